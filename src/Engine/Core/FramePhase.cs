@@ -1,0 +1,14 @@
+namespace Vurra.Engine;
+
+/// <summary>Where in a frame an engine system runs.</summary>
+public enum FramePhase
+{
+    /// <summary>After time and input are latched, before any component's Update (schedulers, audio clock).</summary>
+    EarlyUpdate,
+    /// <summary>After Update and routines, before LateUpdate (tweens).</summary>
+    PostUpdate,
+    /// <summary>After LateUpdate (UI layout, audio feeding).</summary>
+    LateFrame,
+    /// <summary>Drawing.</summary>
+    Render,
+}

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+
+namespace Vurra.Engine;
+
+/// <summary>Per-frame work time and managed allocation, for the run report. Recording allocates nothing.</summary>
+public sealed class FrameStats
+{
+    public const int WarmupFrames = 120;
+    private readonly List<float> _frameMs;
+    private readonly List<long> _allocBytes;
+    private long _startAlloc;
+    private long _startTicks;
+    private int _startGc;
+
+    public FrameStats(int capacity = 1 << 16)
+    {
+        _frameMs = new List<float>(capacity);
+        _allocBytes = new List<long>(capacity);
+    }
+
+    public int Frames { get; private set; }
+    public long PeakWorkingSetBytes { get; private set; }
+    public int GcCountAfterWarmup => GC.CollectionCount(0) - _warmGc;
+    private int _warmGc;
+
+    public void BeginFrame()
+    {
+        _startTicks = Stopwatch.GetTimestamp();
+        _startAlloc = GC.GetAllocatedBytesForCurrentThread();
+        _startGc = GC.CollectionCount(0);
+    }
+
+    public void EndFrame()
+    {
+        var ms = (float)Stopwatch.GetElapsedTime(_startTicks).TotalMilliseconds;
+        var alloc = GC.GetAllocatedBytesForCurrentThread() - _startAlloc;
+        Frames++;
+        if (Frames == WarmupFrames) _warmGc = GC.CollectionCount(0);
+        if (_frameMs.Count < _frameMs.Capacity) _frameMs.Add(ms);
+        if (Frames > WarmupFrames && _allocBytes.Count < _allocBytes.Capacity) _allocBytes.Add(alloc);
+        if ((Frames & 63) == 0) SampleMemory();
+    }
+
+    public void SampleMemory()
+    {
+        var ws = Environment.WorkingSet;
+        if (ws > PeakWorkingSetBytes) PeakWorkingSetBytes = ws;
+    }
+
+    public Percentiles FrameMs => Percentiles.Of(_frameMs.Select(v => (double)v));
+    public Percentiles AllocBytesPerFrame => Percentiles.Of(_allocBytes.Select(v => (double)v));
+}
+
+public readonly record struct Percentiles(double p50, double p99, double max)
+{
+    public static Percentiles Of(IEnumerable<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        if (sorted.Length == 0) return new Percentiles(0, 0, 0);
+        double At(double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+        return new Percentiles(At(0.5), At(0.99), sorted[^1]);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Vurra.Game;
+
+public static class GameInfo
+{
+    public const string Title = "Vurra";
+}
