@@ -22,7 +22,7 @@ public abstract class GameFixture : IDisposable
         Application.temporaryCachePath = Path.Combine(DataDir, "cache");
         SceneManager.Register("Test", _ => { });
         SceneManager.Register("Other", _ => { });
-        EngineLoop.Start("Test", typeof(NeverSleep).Assembly);
+        EngineLoop.Start("Test", typeof(ApplicationStart).Assembly);
     }
 
     /// <summary>Loads a registered scene at the end of the next frame and steps that frame.</summary>
