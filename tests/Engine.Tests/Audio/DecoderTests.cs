@@ -121,3 +121,27 @@ public sealed class OggEncoderFactAttribute : FactAttribute
         Assert.True(p.ExitCode == 0, p.StandardError.ReadToEnd());
     }
 }
+
+public class AudioResourceTests : EngineFixture
+{
+    [Fact]
+    public void Resources_load_clips_and_turn_a_broken_file_into_a_logged_error()
+    {
+        var dir = Directory.CreateTempSubdirectory("vurra-res");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "Sounds"));
+            File.WriteAllBytes(Path.Combine(dir.FullName, "Sounds", "click.wav"), WavFile.Make([0.5f, -0.5f], 1, 44100, 16, false));
+            File.WriteAllBytes(Path.Combine(dir.FullName, "Sounds", "broken.wav"), "RIFF....WAVEjunk"u8.ToArray());
+            Vurra.Engine.Resources.AddFolder(dir.FullName);
+
+            var click = Vurra.Engine.Resources.Load<AudioClip>("Sounds/click");
+            Assert.NotNull(click);
+            Assert.Equal(2, click.samples);
+
+            Assert.Null(Vurra.Engine.Resources.Load<AudioClip>("Sounds/broken"));
+            Assert.True(Log.Contains("broken.wav", LogLevel.Error));
+        }
+        finally { dir.Delete(true); }
+    }
+}
