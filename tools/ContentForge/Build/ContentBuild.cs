@@ -27,6 +27,7 @@ public sealed class ContentBuild(string contentDir)
         Art.Draw.FontFile = font;
         var artHash = Output.InputHash(ToolVersion, font is null ? "" : File.ReadAllBytes(font));
         foreach (var spec in ArtJobs.Shared().Concat(ArtJobs.CharacterSheets())) jobs.Add(ArtJobs.Create(spec, artHash));
+        jobs.AddRange(StageJobs.Create(contentDir, artHash));
         return jobs;
     }
 
