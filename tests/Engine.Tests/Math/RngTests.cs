@@ -1,4 +1,4 @@
-namespace Vurra.Engine.Tests.Math;
+namespace Vurra.Engine.Tests;
 
 public sealed class RngTests : EngineFixture
 {
