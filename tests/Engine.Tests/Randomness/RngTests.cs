@@ -1,4 +1,4 @@
-namespace Vurra.Engine.Tests;
+namespace Vurra.Engine.Tests.Randomness;
 
 public sealed class RngTests : EngineFixture
 {
