@@ -19,7 +19,11 @@ public sealed partial class SongTable
     /// <summary>Draws a random range [min, max); replaced by tests and seeded runs.</summary>
     public static Func<int, int, int> RandomRange { get; set; } = DefaultRange;
 
-    static SongTable() => EngineLoop.ResetHandlers += () => RandomRange = DefaultRange;
+    static SongTable() => EngineLoop.ResetHandlers += () =>
+    {
+        RandomRange = DefaultRange;
+        _loaded = null;
+    };
 
     private static int DefaultRange(int min, int max) => Random.Shared.Next(min, max);
 
