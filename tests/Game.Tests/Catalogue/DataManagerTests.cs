@@ -129,3 +129,17 @@ public sealed class DataManagerTests : GameFixture
         Assert.True(GlobalData.Instance.IsInit);
     }
 }
+
+public sealed class StoredProgressRestartTests : GameFixture
+{
+    [Fact]
+    public void ValuesSurviveARestartOfTheStore()
+    {
+        DataManager.Diamond = 120;
+        DataManager.WheelTime = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Local);
+        Prefs.Close();
+
+        Assert.Equal(120, DataManager.Diamond);
+        Assert.Equal(new DateTime(2026, 1, 2, 3, 4, 5), DataManager.WheelTime);
+    }
+}
