@@ -8,8 +8,11 @@ public sealed class DownloadSlots
     public readonly List<float> percentDown = new();
     public readonly List<bool> totalDone = new();
 
-    /// <summary>The current start's number; it changes when slots are cleared or the start is ended.</summary>
+    /// <summary>The number of the latest start; it changes when the slots are cleared.</summary>
     public int Start { get; private set; }
+
+    /// <summary>The latest start was cancelled or failed; its slots take no more writes.</summary>
+    public bool Ended { get; private set; }
 
     /// <summary>Called after a slot's fraction changed.</summary>
     public Action? onProgress;
@@ -37,10 +40,11 @@ public sealed class DownloadSlots
         percentDown.Clear();
         totalDone.Clear();
         Start++;
+        Ended = false;
     }
 
-    /// <summary>Ends the current start without a new one; its slots stop taking writes.</summary>
-    public void End() => Start++;
+    /// <summary>Ends the latest start without a new one; its slots stop taking writes.</summary>
+    public void End() => Ended = true;
 
     public Slot Take()
     {
@@ -64,8 +68,11 @@ public sealed class DownloadSlots
         public int StartNumber { get; }
         public int Index { get; }
 
-        /// <summary>The start this slot belongs to is still the current one.</summary>
-        public bool IsCurrent => _owner != null && _owner.Start == StartNumber && Index < _owner.Count;
+        /// <summary>The slot was taken for the latest start, whether or not that start has ended.</summary>
+        public bool OfLatestStart => _owner != null && _owner.Start == StartNumber;
+
+        /// <summary>The slot's start is the latest one and still running.</summary>
+        public bool IsCurrent => OfLatestStart && !_owner.Ended && Index < _owner.Count;
 
         public void Set(float fraction)
         {
