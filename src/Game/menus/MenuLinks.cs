@@ -1,3 +1,4 @@
+using Brask.Common;
 using Vurra.Engine;
 
 /// <summary>
@@ -6,8 +7,6 @@ using Vurra.Engine;
 /// </summary>
 public static class MenuLinks
 {
-    public const string DiamondKey = "DiamondKey";
-
     static MenuLinks()
     {
         EngineLoop.ResetHandlers += Reset;
@@ -61,20 +60,19 @@ public static class MenuLinks
             return false;
         };
         ShowInterstitial = static () => { };
-        AddDiamonds = static amount => Prefs.SetInt(DiamondKey, Prefs.GetInt(DiamondKey, 0) + amount);
-        AddFlyingDiamonds = static (amount, _) => Prefs.SetInt(DiamondKey, Prefs.GetInt(DiamondKey, 0) + amount);
+        AddDiamonds = static amount => DataManager.Diamond += amount;
+        AddFlyingDiamonds = static (amount, _) => DataManager.Diamond += amount;
         TryRemoveDiamonds = static amount =>
         {
-            var balance = Prefs.GetInt(DiamondKey, 0);
-            if (balance < amount) return false;
-            Prefs.SetInt(DiamondKey, balance - amount);
+            if (DataManager.Diamond < amount) return false;
+            DataManager.Diamond -= amount;
             return true;
         };
-        StopMusic = static () => { };
-        ForceStopMusic = static () => { };
-        PlayMenuMusic = static () => { };
-        LoadToSceneMenu = static () => SceneManager.LoadScene("Menu");
-        ReloadLevel = static () => SceneManager.LoadScene("Gameplay");
+        StopMusic = static () => SoundManager.Instance.StopMusic();
+        ForceStopMusic = static () => SoundManager.Instance.ForceStopMusic();
+        PlayMenuMusic = static () => SoundManager.Instance.PlayMusic();
+        LoadToSceneMenu = static () => LevelManager.Instance.LoadToSceneMenu();
+        ReloadLevel = static () => LevelManager.Instance.ReloadLevel();
         BattleResume = static () => Time.timeScale = 1;
         BattleStop = static () => Time.timeScale = 1;
         BattleRevive = static () => { };
