@@ -43,6 +43,9 @@ public static class MenuLinks
     /// <summary>The battle again with the same song.</summary>
     public static Action ReloadLevel { get; set; } = null!;
 
+    /// <summary>Starts a song from the menu: its content behind the loading popup, then the battle.</summary>
+    public static Action<Song, string> PlayNewSong { get; set; } = null!;
+
     /// <summary>The battle's resume after a pause.</summary>
     public static Action BattleResume { get; set; } = null!;
 
@@ -73,6 +76,7 @@ public static class MenuLinks
         PlayMenuMusic = static () => SoundManager.Instance.PlayMusic();
         LoadToSceneMenu = static () => LevelManager.Instance.LoadToSceneMenu();
         ReloadLevel = static () => LevelManager.Instance.ReloadLevel();
+        PlayNewSong = static (song, mod) => LevelManager.Instance.PlayNewSong(song, mod);
         BattleResume = static () => Time.timeScale = 1;
         BattleStop = static () => Time.timeScale = 1;
         BattleRevive = static () => { };
