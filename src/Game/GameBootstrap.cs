@@ -19,6 +19,10 @@ public static class GameBootstrap
         Rng.Seed(Seed);
         Resources.AddFolder(ContentPaths.Resources);
         SampleScene.Register();
-        return SampleScene.Name;
+        PreloadScene.Register();
+        MenuScene.Register();
+        HowToPlayScene.Register();
+        MenuReport.Register();
+        return PreloadScene.Name;
     }
 }
