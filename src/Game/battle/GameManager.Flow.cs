@@ -109,7 +109,7 @@ public sealed partial class GameManager
                 prepareSr.sceneObject.SetActive(true);
                 prepareSr.sprite = prepareSprite[i - 1];
                 prepareSr.color = Color.white;
-                prepareSr.DOFade(0f, 0.75f);
+                prepareSr.Fade(0f, 0.75f);
             }
             yield return new WaitForSeconds(0.75f);
         }

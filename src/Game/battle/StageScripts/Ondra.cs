@@ -6,6 +6,6 @@ public sealed class Ondra : Component
     protected override void Start() => ArrowManager.Instance.AddAction("Opponent_Fade", () =>
     {
         var sr = GetComponent<SpriteRenderer>();
-        sr?.DOFade(1f, 0.5f);
+        sr?.Fade(1f, 0.5f);
     });
 }

@@ -12,7 +12,7 @@ public sealed class Sliced : Component
         if (spriteRenderer != null) spriteRenderer.enabled = true;
         transform.KillTweens();
         transform.rotation = -54.466f;
-        var spin = transform.DORotate(0f, 0.25f);
+        var spin = transform.RotateTo(0f, 0.25f);
         if (ease != null) spin.SetEase(ease);
         spin.OnComplete(() =>
         {

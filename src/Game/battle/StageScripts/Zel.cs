@@ -6,6 +6,6 @@ public sealed class Zel : Component
     protected override void Start() => ArrowManager.Instance.AddAction("Fade", () =>
     {
         var sr = GetComponent<SpriteRenderer>();
-        sr?.DOColor(Color.white, 0.5f);
+        sr?.ColorTo(Color.white, 0.5f);
     });
 }
