@@ -24,7 +24,7 @@ public static class Program
         if (errors.Count > 0)
         {
             foreach (var error in errors) stderr.WriteLine($"vurra: {error}");
-            stderr.WriteLine("Usage: vurra [--headless] [--realtime] [--data-dir DIR] [--frames N] [--screenshot FILE] [--seed N] [--report FILE]");
+            stderr.WriteLine("Usage: vurra [--headless] [--realtime] [--data-dir DIR] [--frames N] [--screenshot FILE] [--seed N] [--window WxH] [--report FILE]");
             stderr.WriteLine("Run 'vurra --help' for a description of each option.");
             return ExitUsage;
         }
@@ -66,7 +66,7 @@ public static class Program
         }
         else
         {
-            using var host = new RaylibHost(GameInfo.Title);
+            using var host = new RaylibHost(GameInfo.Title, options.WindowWidth, options.WindowHeight);
             if (!host.Open(out var error))
             {
                 stderr.WriteLine($"vurra: {error}");

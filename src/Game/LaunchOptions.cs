@@ -18,6 +18,9 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     /// <summary>Seed for the game's random choices; null picks one from the clock.</summary>
     public int? Seed { get; init; }
+    /// <summary>Window mode: the window's first size in pixels.</summary>
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
     /// <summary>Write the JSON run report here at exit.</summary>
     public string? Report { get; init; }
 }

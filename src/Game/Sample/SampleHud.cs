@@ -11,7 +11,7 @@ internal static class SampleHud
 
         var title = Label(root, "Title", "VURRA", 96, TextAnchor.UpperCenter, Color.white);
         title.bold = true;
-        Place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1200, 120));
+        Place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1200, 120), pivot: new Vector2(0.5f, 1f));
 
         var panelSprite = new Sprite("panel", SampleArt.Panel(96, 32, new Color(0.1f, 0.08f, 0.2f, 0.85f), Color.FromHex("#FFC83D")),
             new RectInt(0, 0, 96, 96), new Vector2(0.5f, 0.5f), 100, new Vector4(32, 32, 32, 32));
@@ -24,7 +24,8 @@ internal static class SampleHud
         Place(counter.rectTransform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(480, 80));
 
         var buttonImage = Graphic<Image>(panel.transform, "Button");
-        buttonImage.sprite = panelSprite;
+        buttonImage.sprite = new Sprite("button", SampleArt.Panel(96, 32, Color.white, new Color(1, 1, 1, 0.7f)),
+            new RectInt(0, 0, 96, 96), new Vector2(0.5f, 0.5f), 100, new Vector4(32, 32, 32, 32));
         buttonImage.type = ImageType.Sliced;
         buttonImage.color = Color.FromHex("#FF4F8B");
         Place(buttonImage.rectTransform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(360, 110));

@@ -23,6 +23,11 @@ public sealed class ContentBuild(string contentDir)
         foreach (var file in ScoreFiles()) jobs.Add(SongJob(file));
         jobs.Add(CatalogueJob());
         jobs.AddRange(SoundJobs.Create(contentDir));
+        var font = ArtJobs.FindFont(contentDir);
+        Art.Draw.FontFile = font;
+        var artHash = Output.InputHash(ToolVersion, font is null ? "" : File.ReadAllBytes(font));
+        foreach (var spec in ArtJobs.Shared().Concat(ArtJobs.CharacterSheets())) jobs.Add(ArtJobs.Create(spec, artHash));
+        jobs.AddRange(StageJobs.Create(contentDir, artHash));
         return jobs;
     }
 
