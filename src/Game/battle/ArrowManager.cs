@@ -31,7 +31,7 @@ public sealed partial class ArrowManager : Singleton<ArrowManager>
 
     public void Stop() => isStart = false;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!isStart) return;
         if (currentNote >= noteData.Count)

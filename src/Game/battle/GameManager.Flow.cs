@@ -38,7 +38,7 @@ public sealed partial class GameManager
         onPlayerRelease += PlayerMaskOff;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!isPlay) return;
         var sound = SoundManager.Instance;

@@ -12,16 +12,16 @@ public class AnimatorControl : Component
 
     public float ClipValue => animator?.GetFloat(Clip) ?? 0f;
 
-    public void Register(AnimationController controller)
+    public void Register(AnimationSet controller)
     {
-        if (animator != null) animator.runtimeAnimatorController = controller;
+        if (animator != null) animator.controller = controller;
     }
 
     public void SetTrigger(int index) => animator?.SetTrigger("Custom " + index);
 
     protected void SetClip(float value) => animator?.SetFloat(Clip, value);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (rate > 0)
         {

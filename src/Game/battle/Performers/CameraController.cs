@@ -18,7 +18,7 @@ public sealed class CameraController : Singleton<CameraController>
         isTransition = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!isTransition) return;
         var target = isLeft ? targetLeft : targetRight;

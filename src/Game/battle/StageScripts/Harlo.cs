@@ -3,14 +3,14 @@ using Vurra.Engine;
 /// <summary>Swaps a performer's animation set between two on "Change Character".</summary>
 public sealed class Harlo : Component
 {
-    public AnimationController? controller1;
-    public AnimationController? controller2;
+    public AnimationSet? controller1;
+    public AnimationSet? controller2;
     public Animator? animator;
     public bool isZicZac;
 
     protected override void Start() => ArrowManager.Instance.AddAction("Change Character", () =>
     {
-        if (animator != null) animator.runtimeAnimatorController = isZicZac ? controller1 : controller2;
+        if (animator != null) animator.controller = isZicZac ? controller1 : controller2;
         isZicZac = !isZicZac;
     });
 }

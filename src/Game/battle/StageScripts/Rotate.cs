@@ -12,7 +12,7 @@ public sealed class Rotate : Component
         baseScaleX = transform.localScale.X;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         angle.Y += 100f * Time.deltaTime;
         // Scenes are flat, so a turn about the vertical axis shows as the width swinging through zero.
