@@ -1,3 +1,4 @@
+using Brask.Common;
 using Vurra.Engine;
 
 /// <summary>
