@@ -58,7 +58,7 @@ public sealed partial class GameManager
         musicClip = musicLoad.Result;
         if (musicClip == null)
         {
-            FailToLoad($"The music of \"{song.nameSong}\" could not be loaded: {musicLoad.Error ?? "unknown reason"}", loading);
+            FailToLoad($"The music of \"{song.nameSong}\" could not be loaded: {musicLoad.error ?? "unknown reason"}", loading);
             yield break;
         }
 

@@ -82,7 +82,7 @@ public static class LaneRig
         renderer.sortingOrder = 120;
         var frames = effectObject.AddComponent<FrameEffect>();
         var burst = Art.Get(NotesAtlas, "hit_" + LaneNames[lane], LaneColors[lane], 220, 220);
-        frames.SetFrames([burst, burst, burst], 30f);
+        frames.AddAnimation(FrameEffect.DefaultAnimation, [burst, burst, burst], 30f);
         var effect = effectObject.AddComponent<NoteEffect>();
         effect.anim = frames;
         button.effect = effect;
