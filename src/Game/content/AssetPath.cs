@@ -99,6 +99,35 @@ public sealed class AssetPath
         Download(ok => Log.Info("Save: " + (ok ? "True" : "False")),
             f => Log.Info(f.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
+    /// <summary>
+    /// The content, loaded at once: the packaged resource, or the asset named <paramref name="customNameBundle"/>
+    /// (the bundle's own name when empty) from the downloaded bundle.
+    /// </summary>
+    public T? LoadObject<T>(string customNameBundle = "") where T : class
+    {
+        if (isLocal) return Resources.Load<T>(BuiltInPath);
+        return LoadFromBundle<T>(customNameBundle.Length > 0 ? customNameBundle : GetName());
+    }
+
+    /// <summary>Loads the content in the background and hands it to <paramref name="onLoaded"/> (null when it is of another type).</summary>
+    public IAsyncOperation? LoadObjectAsync<T>(Action<T?>? onLoaded, string customNameBundle = "") where T : class
+    {
+        if (isLocal)
+        {
+            var request = Resources.LoadAsync<T>(BuiltInPath);
+            request.completed += r => onLoaded?.Invoke(r.asset as T);
+            return request;
+        }
+        onLoaded?.Invoke(LoadFromBundle<T>(customNameBundle.Length > 0 ? customNameBundle : remotePath));
+        return null;
+    }
+
+    private T? LoadFromBundle<T>(string assetName) where T : class
+    {
+        Log.Error($"AssetPath: cannot open \"{assetName}\" from the bundle \"{LocalFile}\": bundles are not supported yet");
+        return null;
+    }
+
     // Written beside the target and renamed into place, so a cut write never looks like a downloaded bundle.
     private static bool Save(byte[] bytes, string file)
     {

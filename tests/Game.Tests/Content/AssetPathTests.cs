@@ -44,6 +44,25 @@ public sealed class AssetPathTests : GameFixture
         Assert.True(new AssetPath { isLocal = true, rootFolder = "Music", localPath = "nowhere" }.IsDownloaded());
 
     [Fact]
+    public void LocalContent_LoadsFromThePackagedResources()
+    {
+        var asset = new TextAsset("alpha", "hello");
+        Resources.Register("Music/Songs/alpha", asset);
+        var path = new AssetPath { isLocal = true, rootFolder = "Music", localPath = "Songs/alpha" };
+        Assert.Same(asset, path.LoadObject<TextAsset>());
+
+        TextAsset? loaded = null;
+        AudioClip? wrongType = null;
+        var done = 0;
+        path.LoadObjectAsync<TextAsset>(a => (loaded, done) = (a, done + 1));
+        path.LoadObjectAsync<AudioClip>(a => (wrongType, done) = (a, done + 1));
+        Host.Step(2);
+        Assert.Equal(2, done);
+        Assert.Same(asset, loaded);
+        Assert.Null(wrongType);
+    }
+
+    [Fact]
     public void BundleOnTheDevice_CompletesAtOnceBeforeTheLastUpdate_WithoutARequest()
     {
         AssetPath.RemoteRoot = "http://127.0.0.1:1/";
