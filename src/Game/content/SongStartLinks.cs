@@ -7,7 +7,7 @@ using Vurra.Engine;
 public static class SongStartLinks
 {
     private static readonly Func<ILoadingBar?> DefaultShowLoading = () => null;
-    private static readonly Action DefaultStopMusic = () => { };
+    private static readonly Action DefaultStopMusic = () => Brask.Common.SoundManager.Instance.StopMusic();
     private static readonly Action<string> DefaultNotify = message => Log.Info("Notice: " + message);
 
     static SongStartLinks() => EngineLoop.ResetHandlers += Reset;

@@ -1,9 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Vurra.ContentForge.Art;
 using Vurra.ContentForge.Charts;
 using Vurra.ContentForge.Data;
 using Vurra.ContentForge.Music;
-using Vurra.ContentForge.Art;
 using Vurra.ContentForge.Scores;
 
 namespace Vurra.ContentForge.Build;
