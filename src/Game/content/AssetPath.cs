@@ -118,13 +118,34 @@ public sealed class AssetPath
             request.completed += r => onLoaded?.Invoke(r.asset as T);
             return request;
         }
-        onLoaded?.Invoke(LoadFromBundle<T>(customNameBundle.Length > 0 ? customNameBundle : remotePath));
-        return null;
+        var bundle = OpenBundle();
+        if (bundle == null)
+        {
+            onLoaded?.Invoke(null);
+            return null;
+        }
+        var load = bundle.LoadAssetAsync<T>(customNameBundle.Length > 0 ? customNameBundle : remotePath);
+        load.completed += r =>
+        {
+            onLoaded?.Invoke(r.asset as T);
+            bundle.Unload(false);
+        };
+        return load;
     }
 
     private T? LoadFromBundle<T>(string assetName) where T : class
     {
-        Log.Error($"AssetPath: cannot open \"{assetName}\" from the bundle \"{LocalFile}\": bundles are not supported yet");
+        var bundle = OpenBundle();
+        if (bundle == null) return null;
+        try { return bundle.LoadAsset<T>(assetName); }
+        finally { bundle.Unload(false); }
+    }
+
+    private AssetBundle? OpenBundle()
+    {
+        var file = LocalFile;
+        if (file != null) return AssetBundle.LoadFromFile(file);
+        Log.Error($"AssetPath: \"{rootFolder}/{remotePath}\" does not name a file inside the bundle folder");
         return null;
     }
 

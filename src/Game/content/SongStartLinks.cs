@@ -22,13 +22,13 @@ public static class SongStartLinks
     public static Action<string> Notify { get; set; } = DefaultNotify;
 
     /// <summary>Where song content comes from.</summary>
-    public static ISongContent Content { get; set; } = ImmediateSongContent.Instance;
+    public static ISongContent Content { get; set; } = AddressableSongContent.Instance;
 
     public static void Reset()
     {
         ShowLoading = DefaultShowLoading;
         StopMusic = DefaultStopMusic;
         Notify = DefaultNotify;
-        Content = ImmediateSongContent.Instance;
+        Content = AddressableSongContent.Instance;
     }
 }

@@ -63,6 +63,32 @@ public sealed class AssetPathTests : GameFixture
     }
 
     [Fact]
+    public void DownloadedBundle_LoadsItsNamedAssetAtOnceOrInTheBackground()
+    {
+        var path = new AssetPath { rootFolder = "Music", remotePath = "pack/alpha" };
+        Directory.CreateDirectory(Path.GetDirectoryName(path.LocalFile)!);
+        using (var zip = System.IO.Compression.ZipFile.Open(path.LocalFile!, System.IO.Compression.ZipArchiveMode.Create))
+        {
+            using (var w = new StreamWriter(zip.CreateEntry("alpha.txt").Open())) w.Write("by bundle name");
+            using (var w = new StreamWriter(zip.CreateEntry("pack/alpha.txt").Open())) w.Write("by remote path");
+            using (var w = new StreamWriter(zip.CreateEntry("other.txt").Open())) w.Write("by custom name");
+        }
+
+        Assert.Equal("by bundle name", path.LoadObject<TextAsset>()?.text);
+        Assert.Equal("by custom name", path.LoadObject<TextAsset>("other")?.text);
+
+        string? loaded = null;
+        path.LoadObjectAsync<TextAsset>(a => loaded = a?.text);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (loaded == null && DateTime.UtcNow < deadline)
+        {
+            Host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.Equal("by remote path", loaded);
+    }
+
+    [Fact]
     public void BundleOnTheDevice_CompletesAtOnceBeforeTheLastUpdate_WithoutARequest()
     {
         AssetPath.RemoteRoot = "http://127.0.0.1:1/";
