@@ -168,6 +168,9 @@ public static class StageJobs
                 if (StageScripts.ObjectListFields.TryGetValue(type, out var list))
                     foreach (var t in script[list]?.AsArray() ?? [])
                         if (!names.Contains((string?)t ?? "")) Fail($"{type}.{list} names no object of the stage");
+                foreach (var ev in new[] { "onInvoke", "enableAction" })
+                    foreach (var call in script[ev]?.AsArray() ?? [])
+                        if (!names.Contains((string?)call?["target"] ?? "")) Fail($"{type}.{ev} calls no object of the stage");
                 foreach (var action in StageScripts.Actions(script))
                     if (string.IsNullOrEmpty(action)) Fail($"{type} has an empty action name");
             }
