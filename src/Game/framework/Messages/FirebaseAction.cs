@@ -1,0 +1,6 @@
+public enum FirebaseAction
+{
+    None = 0,
+    Initialized = 1,
+    UpdateRemoteConfig = 2,
+}

@@ -1,0 +1,42 @@
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Vurra.Game.Tests;
+
+/// <summary>
+/// Base for game tests: a fresh engine started on an empty "Test" scene with the game's start-up hooks,
+/// the headless host, and a data folder of its own in the temp folder.
+/// </summary>
+public abstract class GameFixture : IDisposable
+{
+    protected readonly HeadlessHost Host = new();
+    protected readonly string DataDir;
+
+    protected GameFixture()
+    {
+        EngineLoop.Reset();
+        Log.Clear();
+        Log.EchoToConsole = false;
+        DataDir = Path.Combine(Path.GetTempPath(), "vurra-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Application.persistentDataPath = DataDir;
+        Application.temporaryCachePath = Path.Combine(DataDir, "cache");
+        SceneManager.Register("Test", _ => { });
+        SceneManager.Register("Other", _ => { });
+        EngineLoop.Start("Test", typeof(ApplicationStart).Assembly);
+    }
+
+    /// <summary>Loads a registered scene at the end of the next frame and steps that frame.</summary>
+    protected void LoadScene(string name)
+    {
+        SceneManager.LoadScene(name);
+        Host.Step();
+    }
+
+    public virtual void Dispose()
+    {
+        EngineLoop.Reset();
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}
