@@ -24,7 +24,7 @@ public static class StageJobs
             var text = File.ReadAllText(file);
             var source = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!.AsObject();
             var theme = source["theme"].Deserialize<StageTheme>(Json.Read) ?? throw new FormatException($"stage \"{name}\" has no theme");
-            yield return ArtJobs.Create(new ArtJobs.AtlasSpec($"{JobRunner.AddressablesFolder}/stages/{name}/art", () => StageArt.Sprites(theme), ArtKey(name)), artHash + text);
+            yield return ArtJobs.Create(new ArtJobs.AtlasJob($"{JobRunner.AddressablesFolder}/stages/{name}/art", () => StageArt.Sprites(theme), ArtKey(name)), artHash + text);
 
             var (stage, sets) = Resolve(name, source);
             var deps = new List<string> { ArtKey(name), ArtKey(name) + ".atlas" };
