@@ -19,8 +19,8 @@ public sealed class MediationSettings
     public double InterstitialCloseAfterSeconds { get; set; } = 3;
     /// <summary>A rewarded video must be watched this long to earn its reward.</summary>
     public double RewardedDurationSeconds { get; set; } = 6;
-    /// <summary>Report the reward after the close instead of at the end of the video.</summary>
-    public bool RewardAfterClose { get; set; }
+    /// <summary>Report the reward after the close (the game stays paused under the ad) rather than at the end of the video.</summary>
+    public bool RewardAfterClose { get; set; } = true;
     /// <summary>Close a shown ad by itself once it can be closed and this long has passed; 0 waits for the player.</summary>
     public double AutoCloseSeconds { get; set; }
     /// <summary>Impressions carry no revenue value.</summary>
