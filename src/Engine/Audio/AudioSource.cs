@@ -1,0 +1,325 @@
+namespace Vurra.Engine;
+
+/// <summary>
+/// Plays a clip through the mixer, plus any number of overlapping one-shots that share its volume and mute.
+/// <see cref="time"/> is the music clock: it follows what the output has played, not the game clock, so it keeps
+/// going while the time scale is 0 and stands still only when the source is paused.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    internal enum PlayState { Stopped, Playing, Paused }
+
+    private struct OneShot
+    {
+        public AudioClip Clip;
+        public double Position;
+        public float Scale;
+    }
+
+    private AudioMixer? _mixer;
+    private AudioClip? _clip;
+    private bool _loop, _mute;
+    private float _volume = 1;
+    private PlayState _state;
+    internal bool Attached;
+
+    // Render-side state, touched under the mixer's gate.
+    private double _renderPosition;
+    private bool _renderEnded;
+    private float _gain;
+    private OneShot[] _shots = new OneShot[4];
+    private int _shotCount;
+
+    // The current stretch of continuous playback: it began at clip time _segmentStart and was first rendered
+    // into output frame _segmentFrame (-1 until the mixer picks it up).
+    private long _segmentFrame = -1;
+    private double _segmentStart;
+    private double _pausedAt;
+    private double _startAt;
+    internal int Segment;
+
+    // What the clock statistics saw on the previous frame.
+    internal bool StatValid;
+    internal int StatSegment;
+    internal double StatTime;
+
+    public bool playOnAwake { get; set; }
+
+    public AudioClip? clip
+    {
+        get => _clip;
+        set
+        {
+            if (ReferenceEquals(_clip, value)) return;
+            // Swapping the clip under a playing source stops it, so a position never outlives its clip.
+            if (_state != PlayState.Stopped) Stop();
+            _clip = value;
+            _startAt = 0;
+        }
+    }
+
+    public bool loop
+    {
+        get => _loop;
+        set { lock (Gate) _loop = value; }
+    }
+
+    public bool mute
+    {
+        get => _mute;
+        set { lock (Gate) _mute = value; }
+    }
+
+    /// <summary>0 to 1.</summary>
+    public float volume
+    {
+        get => _volume;
+        set { lock (Gate) _volume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f); }
+    }
+
+    public bool isPlaying => _state == PlayState.Playing;
+    internal bool isPaused => _state == PlayState.Paused;
+    internal PlayState RenderState => _state;
+
+    /// <summary>Playback position in seconds; setting it seeks (while stopped, it is where the next Play starts).</summary>
+    public float time
+    {
+        get => (float)timeAsDouble;
+        set => timeAsDouble = value;
+    }
+
+    public double timeAsDouble
+    {
+        get => _state switch
+        {
+            PlayState.Stopped => _startAt,
+            PlayState.Paused => _pausedAt,
+            _ => Wrap(UnwrappedTime()),
+        };
+        set
+        {
+            var length = _clip?.lengthAsDouble ?? 0;
+            var t = double.IsNaN(value) ? 0 : Math.Clamp(value, 0, length);
+            switch (_state)
+            {
+                case PlayState.Stopped: _startAt = t; break;
+                case PlayState.Paused: _pausedAt = t; break;
+                default:
+                    lock (Gate)
+                    {
+                        BeginSegment(t);
+                        Mixer.Attach(this);
+                    }
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Position in sample frames of the clip.</summary>
+    public int timeSamples
+    {
+        get => _clip == null ? 0 : (int)Math.Min(_clip.samples, Math.Floor(timeAsDouble * _clip.frequency));
+        set { if (_clip != null) timeAsDouble = (double)value / _clip.frequency; }
+    }
+
+    private object Gate => Mixer.Gate;
+
+    private AudioMixer Mixer
+    {
+        get
+        {
+            if (_mixer != null && ReferenceEquals(_mixer, AudioSystem.Mixer)) return _mixer;
+            _mixer = AudioSystem.EnsureInitialized();
+            Attached = false;
+            return _mixer;
+        }
+    }
+
+    protected override void Awake()
+    {
+        AudioSystem.Track(this);
+    }
+
+    protected override void OnEnable()
+    {
+        if (playOnAwake) Play();
+    }
+
+    protected override void OnDisable() => Stop();
+
+    protected override void OnDestroy()
+    {
+        Stop();
+        AudioSystem.Untrack(this);
+    }
+
+    /// <summary>Plays the clip from the start (or from where <see cref="time"/> was set while stopped).</summary>
+    public void Play()
+    {
+        if (_clip == null) return;
+        var mixer = Mixer;
+        lock (Gate)
+        {
+            if (_state == PlayState.Stopped) _gain = _mute ? 0 : _volume;
+            _state = PlayState.Playing;
+            BeginSegment(_startAt);
+            _startAt = 0;
+            mixer.Attach(this);
+        }
+    }
+
+    /// <summary>Holds the position; <see cref="UnPause"/> goes on from it.</summary>
+    public void Pause()
+    {
+        if (_state != PlayState.Playing) return;
+        var at = timeAsDouble;
+        lock (Gate)
+        {
+            _pausedAt = at;
+            _state = PlayState.Paused;
+        }
+    }
+
+    public void UnPause()
+    {
+        if (_state != PlayState.Paused) return;
+        var mixer = Mixer;
+        lock (Gate)
+        {
+            _state = PlayState.Playing;
+            BeginSegment(_pausedAt);
+            mixer.Attach(this);
+        }
+    }
+
+    /// <summary>Stops the clip and its one-shots; the position goes back to 0.</summary>
+    public void Stop()
+    {
+        if (_mixer == null) { _state = PlayState.Stopped; return; }
+        lock (Gate)
+        {
+            _state = PlayState.Stopped;
+            _shotCount = 0;
+            _renderEnded = false;
+            _segmentFrame = -1;
+            Array.Clear(_shots);
+        }
+        _startAt = 0;
+    }
+
+    /// <summary>Plays a clip once on top of whatever plays, at this source's volume times <paramref name="volumeScale"/>.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip == null)
+        {
+            Log.Warning("PlayOneShot was called with no clip");
+            return;
+        }
+        var mixer = Mixer;
+        lock (Gate)
+        {
+            if (_state == PlayState.Stopped && _shotCount == 0) _gain = _mute ? 0 : _volume;
+            if (_shotCount == _shots.Length) Array.Resize(ref _shots, _shots.Length * 2);
+            _shots[_shotCount++] = new OneShot { Clip = clip, Position = 0, Scale = Math.Max(0, volumeScale) };
+            mixer.Attach(this);
+        }
+    }
+
+    private void BeginSegment(double at)
+    {
+        _segmentStart = at;
+        _renderPosition = at * (_clip?.frequency ?? 0);
+        _renderEnded = false;
+        Interlocked.Exchange(ref _segmentFrame, -1);
+        Segment++;
+    }
+
+    /// <summary>The position within the current stretch of playback, not wrapped by looping.</summary>
+    internal double UnwrappedTime()
+    {
+        var frame = Interlocked.Read(ref _segmentFrame);
+        if (frame < 0 || _mixer == null) return _segmentStart;
+        var elapsed = AudioSystem.ClockSeconds - (double)frame / _mixer.SampleRate;
+        return _segmentStart + Math.Max(0, elapsed);
+    }
+
+    /// <summary>True once the mixer has started rendering the current stretch and the listener has reached it.</summary>
+    internal bool SegmentAudible
+    {
+        get
+        {
+            var frame = Interlocked.Read(ref _segmentFrame);
+            return frame >= 0 && _mixer != null && AudioSystem.ClockSeconds >= (double)frame / _mixer.SampleRate;
+        }
+    }
+
+    private double Wrap(double t)
+    {
+        var length = _clip?.lengthAsDouble ?? 0;
+        if (length <= 0) return 0;
+        if (_loop) return t % length;
+        return Math.Min(t, length);
+    }
+
+    /// <summary>Main thread, after the clock moved: a clip that does not loop ends when the listener reaches its end.</summary>
+    internal void AfterClock()
+    {
+        if (_state != PlayState.Playing || _loop || _clip == null) return;
+        if (UnwrappedTime() < _clip.lengthAsDouble) return;
+        lock (Gate)
+        {
+            _state = PlayState.Stopped;
+            _segmentFrame = -1;
+        }
+        _startAt = 0;
+    }
+
+    /// <summary>Renders into the chunk; returns whether the source still has something to play.</summary>
+    internal bool Mix(Span<float> output, int frames, long firstFrame, AudioMixer mixer, float[] gainBuffer)
+    {
+        var target = _mute ? 0f : _volume;
+        float[]? gains = null;
+        var gain = _gain;
+        if (gain != target)
+        {
+            var step = mixer.RampStep;
+            for (var i = 0; i < frames; i++)
+            {
+                gain = gain < target ? Math.Min(target, gain + step) : Math.Max(target, gain - step);
+                gainBuffer[i] = gain;
+            }
+            gains = gainBuffer;
+        }
+        var silent = gains == null && gain == 0;
+        _gain = gain;
+
+        if (_state == PlayState.Playing && !_renderEnded && _clip != null)
+        {
+            if (_segmentFrame < 0) Interlocked.Exchange(ref _segmentFrame, firstFrame);
+            var step = (double)_clip.frequency / mixer.SampleRate;
+            var more = silent
+                ? AudioMixer.Skip(frames, _clip, ref _renderPosition, step, _loop)
+                : AudioMixer.MixClip(output, frames, _clip, ref _renderPosition, step, _loop, gains, gain, 1f);
+            _renderEnded = !more;
+        }
+
+        if (_state != PlayState.Paused)
+        {
+            for (var s = _shotCount - 1; s >= 0; s--)
+            {
+                ref var shot = ref _shots[s];
+                var step = (double)shot.Clip.frequency / mixer.SampleRate;
+                var more = silent
+                    ? AudioMixer.Skip(frames, shot.Clip, ref shot.Position, step, false)
+                    : AudioMixer.MixClip(output, frames, shot.Clip, ref shot.Position, step, false, gains, gain, shot.Scale);
+                if (more) continue;
+                _shots[s] = _shots[_shotCount - 1];
+                _shots[--_shotCount] = default;
+            }
+        }
+
+        var keep = (_state == PlayState.Playing && !_renderEnded) || _shotCount > 0;
+        if (!keep) Attached = false;
+        return keep;
+    }
+}

@@ -1,0 +1,42 @@
+namespace Vurra.Engine;
+
+/// <summary>
+/// How well the music clock kept time: per frame and playing source, the clock's advance minus the real time
+/// that passed, and any step backwards. Sampling allocates nothing after the first frames.
+/// </summary>
+internal sealed class ClockStats
+{
+    private const int Limit = 1 << 20;
+    private readonly List<float> _deviationMs = new(1 << 14);
+
+    public int BackwardSteps { get; private set; }
+    public int Samples => _deviationMs.Count;
+
+    public void Sample(AudioSource source, double realDelta)
+    {
+        if (!source.isPlaying || !source.SegmentAudible)
+        {
+            source.StatValid = false;
+            return;
+        }
+        var t = source.UnwrappedTime();
+        if (source.StatValid && source.StatSegment == source.Segment)
+        {
+            var advance = t - source.StatTime;
+            if (advance < -1e-9) BackwardSteps++;
+            if (_deviationMs.Count < Limit) _deviationMs.Add((float)(Math.Abs(advance - realDelta) * 1000));
+        }
+        source.StatValid = true;
+        source.StatSegment = source.Segment;
+        source.StatTime = t;
+    }
+
+    /// <summary>|advance − real elapsed| in milliseconds.</summary>
+    public Percentiles DeviationMs() => Percentiles.Of(_deviationMs.Select(v => (double)v));
+
+    public void Clear()
+    {
+        _deviationMs.Clear();
+        BackwardSteps = 0;
+    }
+}

@@ -1,0 +1,45 @@
+namespace Vurra.Engine;
+
+/// <summary>Builds the offsets that punch and shake tweens pass through; the last offset is always zero.</summary>
+internal static class Oscillation
+{
+    /// <summary>
+    /// Out along <paramref name="punch"/>, back past the start by <paramref name="elasticity"/> of it, and so on with
+    /// a linearly falling size, <paramref name="vibrato"/> swings per second.
+    /// </summary>
+    public static Vector3[] Punch(Vector3 punch, float duration, int vibrato, float elasticity)
+    {
+        var swings = Math.Max(2, (int)(vibrato * duration + 0.5f));
+        elasticity = Mathf.Clamp01(elasticity);
+        var offsets = new Vector3[swings + 1];
+        for (var k = 0; k < swings; k++)
+        {
+            var size = 1f - (float)k / swings;
+            var sign = (k & 1) == 0 ? 1f : -elasticity;
+            offsets[k] = punch * (size * sign);
+        }
+        offsets[swings] = Vector3.Zero;
+        return offsets;
+    }
+
+    /// <summary>
+    /// Random points around the start, each roughly opposite the previous one (within <paramref name="randomness"/>
+    /// degrees), in the view plane; with <paramref name="fadeOut"/> their distance falls to zero.
+    /// </summary>
+    public static Vector3[] Shake(float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, Random random)
+    {
+        var points = Math.Max(2, (int)(vibrato * duration + 0.5f));
+        randomness = Mathf.Clamp(randomness, 0, 180);
+        var offsets = new Vector3[points + 1];
+        var angle = (float)(random.NextDouble() * 360);
+        for (var k = 0; k < points; k++)
+        {
+            if (k > 0) angle += 180 + (float)((random.NextDouble() * 2 - 1) * randomness);
+            var size = fadeOut ? 1f - (float)k / points : 1f;
+            var r = angle * Mathf.Deg2Rad;
+            offsets[k] = new Vector3(MathF.Cos(r) * strength.X, MathF.Sin(r) * strength.Y, 0) * size;
+        }
+        offsets[points] = Vector3.Zero;
+        return offsets;
+    }
+}

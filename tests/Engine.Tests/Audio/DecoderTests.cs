@@ -1,0 +1,147 @@
+using System.Diagnostics;
+
+namespace Vurra.Engine.Tests.Audio;
+
+public class DecoderTests
+{
+    private static readonly float[] Wave = [0f, 0.5f, -0.5f, 0.25f, -1f, 0.75f, 0.125f, -0.25f];
+
+    public static TheoryData<int, bool, int, int, bool> Formats => new()
+    {
+        { 8, false, 1, 8000, false },
+        { 8, false, 2, 22050, false },
+        { 16, false, 1, 44100, false },
+        { 16, false, 2, 48000, true },
+        { 24, false, 1, 96000, false },
+        { 24, false, 2, 44100, true },
+        { 32, false, 2, 44100, false },
+        { 32, true, 1, 44100, false },
+        { 32, true, 2, 32000, true },
+        { 64, true, 2, 44100, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Formats))]
+    public void Wav_formats_decode_to_the_same_samples(int bits, bool isFloat, int channels, int rate, bool extensible)
+    {
+        var bytes = WavFile.Make(Wave, channels, rate, bits, isFloat, extensible, extraChunk: bits == 16);
+        var clip = AudioClip.Decode(bytes, "songs/tone.wav");
+
+        Assert.Equal("tone", clip.name);
+        Assert.Equal(channels, clip.channels);
+        Assert.Equal(rate, clip.frequency);
+        Assert.Equal(Wave.Length / channels, clip.samples);
+        Assert.Equal((double)clip.samples / rate, clip.length, 6);
+        var tolerance = bits == 8 ? 1 / 127f : 1e-4f;
+        for (var i = 0; i < Wave.Length; i++)
+            Assert.True(Math.Abs(Wave[i] - clip.Data[i]) <= tolerance, $"sample {i}: {clip.Data[i]} for {Wave[i]}");
+    }
+
+    public static TheoryData<string, byte[]> Broken => new()
+    {
+        { "not a WAV or Ogg", "hello world, not audio"u8.ToArray() },
+        { "no data chunk", WavFile.Make(Wave, 1, 44100, 16, false)[..36] },
+        { "with 12 bits", Patch(WavFile.Make(Wave, 1, 44100, 16, false), 34, 12) },
+        { "format 85", Patch(WavFile.Make(Wave, 1, 44100, 16, false), 20, 85) },
+        { "0 channels", Patch(WavFile.Make(Wave, 1, 44100, 16, false), 22, 0) },
+        { "truncated format", WavFile.Make(Wave, 1, 44100, 16, false)[..28] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_file_that_cannot_be_decoded_names_itself_and_the_reason(string reason, byte[] bytes)
+    {
+        var dir = Directory.CreateTempSubdirectory("vurra-wav");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "broken.wav");
+            File.WriteAllBytes(path, bytes);
+            var e = Assert.Throws<AudioDecodeException>(() => AudioClip.Load(path));
+            Assert.Equal(path, e.Path);
+            Assert.Contains(path, e.Message);
+            Assert.Contains(reason, e.Message);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void A_missing_file_is_a_decode_error_naming_it()
+    {
+        var e = Assert.Throws<AudioDecodeException>(() => AudioClip.Load("/nonexistent/vurra/none.ogg"));
+        Assert.Contains("/nonexistent/vurra/none.ogg", e.Message);
+    }
+
+    [OggEncoderFact]
+    public void An_ogg_vorbis_file_decodes_to_its_tone()
+    {
+        var dir = Directory.CreateTempSubdirectory("vurra-ogg");
+        try
+        {
+            const int rate = 44100;
+            var tone = new float[rate / 2 * 2];
+            for (var i = 0; i < tone.Length / 2; i++)
+                tone[2 * i] = tone[2 * i + 1] = 0.5f * MathF.Sin(2 * MathF.PI * 440 * i / rate);
+            var wav = Path.Combine(dir.FullName, "tone.wav");
+            var ogg = Path.Combine(dir.FullName, "tone.ogg");
+            File.WriteAllBytes(wav, WavFile.Make(tone, 2, rate, 16, false));
+            OggEncoderFactAttribute.Encode(wav, ogg);
+
+            var clip = AudioClip.Load(ogg);
+            Assert.Equal(2, clip.channels);
+            Assert.Equal(rate, clip.frequency);
+            Assert.Equal(0.5, clip.length, 2);
+            var rms = Math.Sqrt(clip.Data.Average(v => (double)v * v));
+            Assert.Equal(0.5 / Math.Sqrt(2), rms, 1);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static byte[] Patch(byte[] bytes, int offset, ushort value)
+    {
+        bytes[offset] = (byte)value;
+        bytes[offset + 1] = (byte)(value >> 8);
+        return bytes;
+    }
+}
+
+/// <summary>Runs only where Debian's vorbis-tools provide an encoder; NVorbis itself only decodes.</summary>
+public sealed class OggEncoderFactAttribute : FactAttribute
+{
+    private static readonly string? Encoder = new[] { "/usr/bin/oggenc", "/usr/local/bin/oggenc" }.FirstOrDefault(File.Exists);
+
+    public OggEncoderFactAttribute()
+    {
+        if (Encoder == null) Skip = "oggenc (Debian package vorbis-tools) is not installed, so no Ogg file can be made to decode";
+    }
+
+    public static void Encode(string wav, string ogg)
+    {
+        using var p = Process.Start(new ProcessStartInfo(Encoder!, ["-Q", "-q", "4", "-o", ogg, wav]) { RedirectStandardError = true })!;
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, p.StandardError.ReadToEnd());
+    }
+}
+
+public class AudioResourceTests : EngineFixture
+{
+    [Fact]
+    public void Resources_load_clips_and_turn_a_broken_file_into_a_logged_error()
+    {
+        var dir = Directory.CreateTempSubdirectory("vurra-res");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "Sounds"));
+            File.WriteAllBytes(Path.Combine(dir.FullName, "Sounds", "click.wav"), WavFile.Make([0.5f, -0.5f], 1, 44100, 16, false));
+            File.WriteAllBytes(Path.Combine(dir.FullName, "Sounds", "broken.wav"), "RIFF....WAVEjunk"u8.ToArray());
+            Vurra.Engine.Resources.AddFolder(dir.FullName);
+
+            var click = Vurra.Engine.Resources.Load<AudioClip>("Sounds/click");
+            Assert.NotNull(click);
+            Assert.Equal(2, click.samples);
+
+            Assert.Null(Vurra.Engine.Resources.Load<AudioClip>("Sounds/broken"));
+            Assert.True(Log.Contains("broken.wav", LogLevel.Error));
+        }
+        finally { dir.Delete(true); }
+    }
+}

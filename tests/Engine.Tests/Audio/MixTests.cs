@@ -1,0 +1,134 @@
+namespace Vurra.Engine.Tests.Audio;
+
+public class MixTests : AudioFixture
+{
+    [Theory]
+    [InlineData(1.0f, false, 0.5f)]
+    [InlineData(0.4f, false, 0.2f)]
+    [InlineData(0.4f, true, 0f)]
+    public void Volume_and_mute_scale_the_mix(float volume, bool mute, float expected)
+    {
+        var source = NewSource(Constant(2, 0.5f));
+        source.volume = volume;
+        source.mute = mute;
+        source.Play();
+        Host.Step(3);
+        Assert.Equal(expected, LastFrame().left, 5);
+        Assert.Equal(expected, LastFrame().right, 5);
+        Assert.True(source.isPlaying);
+    }
+
+    [Fact]
+    public void Volume_changes_glide_without_a_click()
+    {
+        var source = NewSource(Constant(2, 0.8f));
+        source.Play();
+        Host.Step(2);
+        var before = Output.Captured.Count;
+        source.mute = true;
+        Host.Step(1);
+        source.mute = false;
+        source.volume = 0.25f;
+        Host.Step(1);
+
+        var biggestJump = 0f;
+        for (var i = before + 2; i < Output.Captured.Count; i += 2)
+            biggestJump = Math.Max(biggestJump, Math.Abs(Output.Captured[i] - Output.Captured[i - 2]));
+        // 0.8 of full scale spread over the ramp's samples; a hard switch would jump by 0.8 at once.
+        Assert.True(biggestJump < 0.01f, $"jump of {biggestJump}");
+        Assert.Equal(0.2f, LastFrame().left, 5);
+    }
+
+    [Fact]
+    public void One_shots_overlap_on_one_source_under_its_volume_and_mute()
+    {
+        var source = NewSource();
+        source.volume = 0.5f;
+        var shot = Constant(0.1, 0.25f);
+        source.PlayOneShot(shot);
+        source.PlayOneShot(shot, 2f);
+        Host.Step(1);
+        Assert.Equal(0.375f, LastFrame().left, 5);
+
+        Host.Step(6);
+        source.PlayOneShot(shot);
+        Host.Step(1);
+        // The first two have run out (0.1 s); only the new one sounds.
+        Assert.Equal(0.125f, LastFrame().left, 5);
+        Assert.False(source.isPlaying);
+
+        source.mute = true;
+        source.PlayOneShot(shot);
+        Host.Step(1);
+        Assert.Equal(0f, LastFrame().left, 5);
+    }
+
+    [Fact]
+    public void Sources_add_up_and_stereo_channels_stay_apart()
+    {
+        var a = NewSource(Constant(1, 0.1f, 0.3f));
+        var b = NewSource(Constant(1, 0.2f));
+        a.Play();
+        b.Play();
+        Host.Step(2);
+        var (left, right) = LastFrame();
+        Assert.Equal(0.3f, left, 5);
+        Assert.Equal(0.5f, right, 5);
+    }
+
+    [Fact]
+    public void Stop_silences_one_shots_and_destroying_a_source_removes_it()
+    {
+        var source = NewSource(Constant(1, 0.2f));
+        source.Play();
+        source.PlayOneShot(Constant(1, 0.1f));
+        Host.Step(2);
+        Assert.Equal(0.3f, LastFrame().left, 5);
+
+        source.Stop();
+        Host.Step(1);
+        Assert.Equal(0f, LastFrame().left);
+
+        source.Play();
+        Host.Step(1);
+        Objects.Destroy(source.sceneObject);
+        Host.Step(2);
+        Assert.Equal(0f, LastFrame().left);
+    }
+
+    [Fact]
+    public void Steady_play_allocates_nothing_per_frame()
+    {
+        Output.Capture = false;
+        // The frame loop has costs of its own; compare against frames with nothing playing.
+        Host.Step(30);
+        var idle = AllocatedOver(120, () => { });
+
+        var music = NewSource(Constant(30, 0.1f));
+        music.Play();
+        var shots = NewSource();
+        var shot = Constant(0.05, 0.1f);
+        Host.Step(30);
+        for (var i = 0; i < 8; i++) shots.PlayOneShot(shot);
+        Host.Step(30);
+        var frame = 0;
+        var playing = AllocatedOver(120, () =>
+        {
+            if (frame++ % 10 == 0) shots.PlayOneShot(shot);
+            _ = music.time;
+        });
+        // The loop's own allocations wobble a little; any object per frame would add at least 24 × 120 bytes.
+        Assert.True(playing - idle < 24 * 120, $"{playing - idle} bytes more while playing");
+    }
+
+    private long AllocatedOver(int frames, Action eachFrame)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            eachFrame();
+            Host.Step();
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}

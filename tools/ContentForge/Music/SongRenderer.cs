@@ -1,0 +1,76 @@
+using Vurra.ContentForge.Scores;
+
+namespace Vurra.ContentForge.Music;
+
+/// <summary>Turns an arrangement into a mastered stereo track.</summary>
+public static class SongRenderer
+{
+    public static Patch PatchFor(Score score, string role)
+    {
+        var fallback = role switch
+        {
+            "opponent" => "squareLead",
+            "player" => "sawLead",
+            "bass" => "pluckBass",
+            _ => "softPad",
+        };
+        var spec = score.sounds.GetValueOrDefault(role);
+        var patch = Patch.Get(string.IsNullOrEmpty(spec?.preset) ? fallback : spec.preset);
+        var pan = role switch { "opponent" => -0.3, "player" => 0.3, _ => patch.pan };
+        patch = patch with { pan = spec?.pan ?? pan };
+        if (spec?.cutoff is double c) patch = patch with { cutoff = c };
+        if (spec?.gain is double g) patch = patch with { gain = patch.gain * g };
+        return patch;
+    }
+
+    /// <summary>The dry stems in a fixed order; each is rendered on its own thread, then summed in this order.</summary>
+    public static Stereo RenderMix(Arrangement a)
+    {
+        var seed = (ulong)a.score.seed;
+        var parts = new (string role, Func<Stereo> render)[]
+        {
+            ("drums", () => Drums(a, seed)),
+            ("bass", () => Notes(a, a.bass, PatchFor(a.score, "bass"), seed + 1)),
+            ("keys", () => Notes(a, a.keys, PatchFor(a.score, "keys"), seed + 2)),
+            ("opponent", () => Notes(a, a.opponent, PatchFor(a.score, "opponent"), seed + 3)),
+            ("player", () => Notes(a, a.player, PatchFor(a.score, "player"), seed + 4)),
+        };
+        var stems = new Stereo[parts.Length];
+        Parallel.For(0, parts.Length, i => stems[i] = parts[i].render());
+
+        var mix = new Stereo(a.length);
+        var delaySend = new Stereo(a.length);
+        var reverbSend = new Stereo(a.length);
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var role = parts[i].role;
+            mix.Mix(stems[i], 1);
+            var (delay, reverb) = role == "drums" ? (0.0, 0.08) : SendsOf(PatchFor(a.score, role));
+            if (delay > 0) delaySend.Mix(stems[i], delay);
+            if (reverb > 0) reverbSend.Mix(stems[i], reverb);
+        }
+        var echo = Effects.PingPong(delaySend, (int)(a.StepSamples * 3), 0.38, 3500);
+        reverbSend.Mix(echo, 0.3);
+        mix.Mix(echo, 0.55);
+        mix.Mix(Effects.Reverb(reverbSend, 0.8, 0.3), 0.6);
+        return mix;
+    }
+
+    static (double, double) SendsOf(Patch p) => (p.delaySend, p.reverbSend);
+
+    static Stereo Notes(Arrangement a, List<NoteEvent> notes, Patch patch, ulong seed)
+    {
+        var s = new Stereo(a.length);
+        foreach (var n in notes) Voice.Render(s, patch, n, seed);
+        return s;
+    }
+
+    static Stereo Drums(Arrangement a, ulong seed)
+    {
+        var s = new Stereo(a.length);
+        foreach (var h in a.drums) DrumVoice.Render(s, h, seed);
+        return s;
+    }
+
+    public static short[] Render(Arrangement a) => Master.Process(RenderMix(a));
+}
