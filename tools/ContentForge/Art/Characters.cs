@@ -273,81 +273,81 @@ public static class Characters
         switch (d.style)
         {
             case Hair.Spiky:
-            {
-                using var p = Polygon(new SKPoint(-r, -18), new SKPoint(-r + 4, -r + 2), new SKPoint(-34, -r - 26), new SKPoint(-12, -r + 4),
-                    new SKPoint(8, -r - 30), new SKPoint(26, -r + 2), new SKPoint(52, -r - 20), new SKPoint(r - 2, -28), new SKPoint(30, -38), new SKPoint(-30, -34));
-                Shape(c, p, hair);
-                break;
-            }
-            case Hair.Mohawk:
-            {
-                using var p = Polygon(new SKPoint(-18, -r + 8), new SKPoint(-24, -r - 30), new SKPoint(-6, -r - 14), new SKPoint(0, -r - 44),
-                    new SKPoint(8, -r - 14), new SKPoint(26, -r - 30), new SKPoint(18, -r + 8));
-                Shape(c, p, hair);
-                break;
-            }
-            case Hair.Cap:
-            {
-                using var dome = new SKPath();
-                dome.AddArc(new SKRect(-r - 2, -r - 8, r + 2, r * 0.1f), 180, 180);
-                dome.Close();
-                Shape(c, dome, hair);
-                using var brim = RoundRect(new SKRect(-r - 6, -42, r + 40, -28), 7);
-                Shape(c, brim, accent, 5, gloss: false);
-                break;
-            }
-            case Hair.Bob or Hair.Bun or Hair.Ears:
-            {
-                using var fringe = new SKPath();
-                fringe.AddArc(new SKRect(-r - 2, -r - 4, r + 2, r * 0.5f), 180, 180);
-                fringe.LineTo(r - 6, -26);
-                fringe.QuadTo(0, -44, -r + 6, -26);
-                fringe.Close();
-                Shape(c, fringe, hair);
-                if (d.extra == Extra.Bow)
                 {
-                    using var bow = Polygon(new SKPoint(28, -r + 4), new SKPoint(64, -r - 20), new SKPoint(62, -r + 24), new SKPoint(28, -r + 4),
-                        new SKPoint(0, -r - 16), new SKPoint(4, -r + 26));
-                    Shape(c, bow, accent, 5, gloss: false);
+                    using var p = Polygon(new SKPoint(-r, -18), new SKPoint(-r + 4, -r + 2), new SKPoint(-34, -r - 26), new SKPoint(-12, -r + 4),
+                        new SKPoint(8, -r - 30), new SKPoint(26, -r + 2), new SKPoint(52, -r - 20), new SKPoint(r - 2, -28), new SKPoint(30, -38), new SKPoint(-30, -34));
+                    Shape(c, p, hair);
+                    break;
                 }
-                break;
-            }
+            case Hair.Mohawk:
+                {
+                    using var p = Polygon(new SKPoint(-18, -r + 8), new SKPoint(-24, -r - 30), new SKPoint(-6, -r - 14), new SKPoint(0, -r - 44),
+                        new SKPoint(8, -r - 14), new SKPoint(26, -r - 30), new SKPoint(18, -r + 8));
+                    Shape(c, p, hair);
+                    break;
+                }
+            case Hair.Cap:
+                {
+                    using var dome = new SKPath();
+                    dome.AddArc(new SKRect(-r - 2, -r - 8, r + 2, r * 0.1f), 180, 180);
+                    dome.Close();
+                    Shape(c, dome, hair);
+                    using var brim = RoundRect(new SKRect(-r - 6, -42, r + 40, -28), 7);
+                    Shape(c, brim, accent, 5, gloss: false);
+                    break;
+                }
+            case Hair.Bob or Hair.Bun or Hair.Ears:
+                {
+                    using var fringe = new SKPath();
+                    fringe.AddArc(new SKRect(-r - 2, -r - 4, r + 2, r * 0.5f), 180, 180);
+                    fringe.LineTo(r - 6, -26);
+                    fringe.QuadTo(0, -44, -r + 6, -26);
+                    fringe.Close();
+                    Shape(c, fringe, hair);
+                    if (d.extra == Extra.Bow)
+                    {
+                        using var bow = Polygon(new SKPoint(28, -r + 4), new SKPoint(64, -r - 20), new SKPoint(62, -r + 24), new SKPoint(28, -r + 4),
+                            new SKPoint(0, -r - 16), new SKPoint(4, -r + 26));
+                        Shape(c, bow, accent, 5, gloss: false);
+                    }
+                    break;
+                }
             case Hair.Crown:
-            {
-                using var fringe = new SKPath();
-                fringe.AddArc(new SKRect(-r - 2, -r - 4, r + 2, r * 0.4f), 180, 180);
-                fringe.Close();
-                Shape(c, fringe, hair);
-                using var crown = Polygon(new SKPoint(-36, -r + 4), new SKPoint(-40, -r - 36), new SKPoint(-18, -r - 14), new SKPoint(0, -r - 44),
-                    new SKPoint(18, -r - 14), new SKPoint(40, -r - 36), new SKPoint(36, -r + 4));
-                Shape(c, crown, accent, 5);
-                break;
-            }
+                {
+                    using var fringe = new SKPath();
+                    fringe.AddArc(new SKRect(-r - 2, -r - 4, r + 2, r * 0.4f), 180, 180);
+                    fringe.Close();
+                    Shape(c, fringe, hair);
+                    using var crown = Polygon(new SKPoint(-36, -r + 4), new SKPoint(-40, -r - 36), new SKPoint(-18, -r - 14), new SKPoint(0, -r - 44),
+                        new SKPoint(18, -r - 14), new SKPoint(40, -r - 36), new SKPoint(36, -r + 4));
+                    Shape(c, crown, accent, 5);
+                    break;
+                }
             case Hair.Helmet:
-            {
-                using var glass = Stroke(Ink, 7);
-                using var fill = Fill(new SKColor(190, 230, 255, 70));
-                c.DrawCircle(0, -4, r + 14, fill);
-                c.DrawCircle(0, -4, r + 14, glass);
-                using var shine = Stroke(new SKColor(255, 255, 255, 170), 6);
-                c.DrawArc(new SKRect(-r, -r - 10, r, r), 200, 50, false, shine);
-                using var ring = RoundRect(new SKRect(-r + 4, r - 4, r - 4, r + 18), 9);
-                Shape(c, ring, hair, 5, gloss: false);
-                break;
-            }
+                {
+                    using var glass = Stroke(Ink, 7);
+                    using var fill = Fill(new SKColor(190, 230, 255, 70));
+                    c.DrawCircle(0, -4, r + 14, fill);
+                    c.DrawCircle(0, -4, r + 14, glass);
+                    using var shine = Stroke(new SKColor(255, 255, 255, 170), 6);
+                    c.DrawArc(new SKRect(-r, -r - 10, r, r), 200, 50, false, shine);
+                    using var ring = RoundRect(new SKRect(-r + 4, r - 4, r - 4, r + 18), 9);
+                    Shape(c, ring, hair, 5, gloss: false);
+                    break;
+                }
             case Hair.Leaf:
-            {
-                using var leaf = new SKPath();
-                leaf.MoveTo(0, -r + 6);
-                leaf.CubicTo(-40, -r - 30, 10, -r - 70, 40, -r - 50);
-                leaf.CubicTo(30, -r - 20, 20, -r, 0, -r + 6);
-                Shape(c, leaf, hair);
-                using var tuft = new SKPath();
-                tuft.AddArc(new SKRect(-r, -r, r, r * 0.3f), 190, 160);
-                tuft.Close();
-                Shape(c, tuft, Darker(hair, 0.1f), 5, gloss: false);
-                break;
-            }
+                {
+                    using var leaf = new SKPath();
+                    leaf.MoveTo(0, -r + 6);
+                    leaf.CubicTo(-40, -r - 30, 10, -r - 70, 40, -r - 50);
+                    leaf.CubicTo(30, -r - 20, 20, -r, 0, -r + 6);
+                    Shape(c, leaf, hair);
+                    using var tuft = new SKPath();
+                    tuft.AddArc(new SKRect(-r, -r, r, r * 0.3f), 190, 160);
+                    tuft.Close();
+                    Shape(c, tuft, Darker(hair, 0.1f), 5, gloss: false);
+                    break;
+                }
         }
         c.Restore();
     }
@@ -371,11 +371,11 @@ public static class Characters
                     c.DrawLine(ex - 9, ey + 9, ex + 9, ey - 9, line);
                     break;
                 case Mood.Star:
-                {
-                    using var star = Star(ex, ey, 14, 6);
-                    Shape(c, star, C("#FFE45E"), 4, gloss: false);
-                    break;
-                }
+                    {
+                        using var star = Star(ex, ey, 14, 6);
+                        Shape(c, star, C("#FFE45E"), 4, gloss: false);
+                        break;
+                    }
                 case Mood.Sad:
                     c.DrawOval(new SKRect(ex - 9, ey - 10, ex + 9, ey + 12), ink);
                     c.DrawLine(ex - 12 * s, ey - 22, ex + 8 * s, ey - 16, line);
@@ -397,22 +397,22 @@ public static class Characters
         switch (mood)
         {
             case Mood.Sing or Mood.Star:
-            {
-                using var m = RoundRect(new SKRect(-13, 22, 13, 48), 13);
-                Shape(c, m, C("#7A1E3C"), 5, gloss: false);
-                using var tongue = Fill(C("#FF7A9A"));
-                c.DrawOval(new SKRect(-8, 36, 8, 46), tongue);
-                break;
-            }
+                {
+                    using var m = RoundRect(new SKRect(-13, 22, 13, 48), 13);
+                    Shape(c, m, C("#7A1E3C"), 5, gloss: false);
+                    using var tongue = Fill(C("#FF7A9A"));
+                    c.DrawOval(new SKRect(-8, 36, 8, 46), tongue);
+                    break;
+                }
             case Mood.Happy:
-            {
-                using var m = new SKPath();
-                m.MoveTo(-22, 22);
-                m.QuadTo(0, 56, 22, 22);
-                m.Close();
-                Shape(c, m, C("#7A1E3C"), 5, gloss: false);
-                break;
-            }
+                {
+                    using var m = new SKPath();
+                    m.MoveTo(-22, 22);
+                    m.QuadTo(0, 56, 22, 22);
+                    m.Close();
+                    Shape(c, m, C("#7A1E3C"), 5, gloss: false);
+                    break;
+                }
             case Mood.Sad or Mood.Oops:
                 c.DrawArc(new SKRect(-16, 28, 16, 52), 200, 140, false, line);
                 break;

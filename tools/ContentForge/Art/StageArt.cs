@@ -118,27 +118,27 @@ public static class StageArt
                 }
                 break;
             case "beach":
-            {
-                using var sea = Vertical(new SKRect(0, 200, 1024, 360), C("#36D1DC"), C("#1E88E5"));
-                c.DrawRect(0, 220, 1024, 140, sea);
-                using var sun = Circle(780, 150, 70);
-                Shape(c, sun, C("#FFD23F"), 0);
-                foreach (var px in new[] { 120f, 900f })
                 {
-                    using var trunk = Stroke(C("#8D5B3E"), 22);
-                    c.DrawLine(px, 360, px + 30, 160, trunk);
-                    for (var k = 0; k < 5; k++)
+                    using var sea = Vertical(new SKRect(0, 200, 1024, 360), C("#36D1DC"), C("#1E88E5"));
+                    c.DrawRect(0, 220, 1024, 140, sea);
+                    using var sun = Circle(780, 150, 70);
+                    Shape(c, sun, C("#FFD23F"), 0);
+                    foreach (var px in new[] { 120f, 900f })
                     {
-                        c.Save();
-                        c.RotateDegrees(-70 + k * 35, px + 30, 160);
-                        using var leaf = new SKPath();
-                        leaf.AddOval(new SKRect(px + 30, 150, px + 150, 175));
-                        Shape(c, leaf, C("#4CAF50"), 4, gloss: false);
-                        c.Restore();
+                        using var trunk = Stroke(C("#8D5B3E"), 22);
+                        c.DrawLine(px, 360, px + 30, 160, trunk);
+                        for (var k = 0; k < 5; k++)
+                        {
+                            c.Save();
+                            c.RotateDegrees(-70 + k * 35, px + 30, 160);
+                            using var leaf = new SKPath();
+                            leaf.AddOval(new SKRect(px + 30, 150, px + 150, 175));
+                            Shape(c, leaf, C("#4CAF50"), 4, gloss: false);
+                            c.Restore();
+                        }
                     }
+                    break;
                 }
-                break;
-            }
             case "club":
                 foreach (var sx in new[] { 40f, 860f })
                 {

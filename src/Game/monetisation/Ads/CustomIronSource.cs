@@ -168,7 +168,7 @@ public class CustomIronSource : BaseAds, ICustomAds
             autoDisableLoadingInter = autoDisableLoading;
             LoadingAdsCanvas.Instance?.ShowLoading();
             obInter?.Dispose();
-            obInter = MainThreadScheduler.RealTime.After(0.5, () =>
+            obInter = Later.Real(0.5, () =>
             {
                 obInter = null;
                 if (!IsAlive) return;

@@ -1,5 +1,5 @@
-using Vurra.Engine;
 using System.Text.Json.Nodes;
+using Vurra.Engine;
 
 namespace Vurra.Monetisation;
 
@@ -16,7 +16,7 @@ public static class AnalyticsService
     {
         var done = new TaskCompletionSource<DependencyStatus>(TaskCreationOptions.RunContinuationsAsynchronously);
         var status = Check();
-        MainThreadScheduler.Post(() => done.TrySetResult(status));
+        MainThread.Post(() => done.TrySetResult(status));
         return done.Task;
     }
 

@@ -78,7 +78,7 @@ public static class AppOpenNetwork
     internal static IDisposable Later(double seconds, Action action)
     {
         var version = _version;
-        return MainThreadScheduler.RealTime.After(seconds, () =>
+        return Vurra.Monetisation.Later.Real(seconds, () =>
         {
             if (version == _version) action();
         });

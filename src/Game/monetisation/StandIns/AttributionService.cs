@@ -1,5 +1,5 @@
-using Vurra.Engine;
 using System.Text.Json.Nodes;
+using Vurra.Engine;
 
 namespace Vurra.Monetisation;
 
@@ -55,7 +55,7 @@ public static class AttributionService
         if (listener == null) return;
         var version = _version;
         var data = new JsonObject { ["af_status"] = "Organic", ["is_first_launch"] = firstLaunch ? "true" : "false" }.ToJsonString();
-        MainThreadScheduler.RealTime.After(0.5, () =>
+        Later.Real(0.5, () =>
         {
             if (version == _version) listener.onConversionDataSuccess(data);
         });

@@ -1,6 +1,6 @@
-using Vurra.Engine;
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Vurra.Engine;
 
 namespace Vurra.Monetisation;
 

@@ -1,5 +1,5 @@
-using Vurra.Engine;
 using System.Text.Json.Nodes;
+using Vurra.Engine;
 
 namespace Vurra.Monetisation;
 

@@ -1,5 +1,5 @@
-using Vurra.Engine;
 using System.Globalization;
+using Vurra.Engine;
 
 namespace Vurra.Monetisation;
 
@@ -267,7 +267,7 @@ public static class MediationNetwork
     private static IDisposable Later(double seconds, Action action)
     {
         var version = _version;
-        return MainThreadScheduler.RealTime.After(seconds, () =>
+        return Vurra.Monetisation.Later.Real(seconds, () =>
         {
             if (version == _version) action();
         });

@@ -1,6 +1,6 @@
-using Vurra.Engine;
 using System.Globalization;
 using System.Text.Json;
+using Vurra.Engine;
 
 namespace Vurra.Monetisation;
 
@@ -58,7 +58,7 @@ public static class RemoteConfigService
         FetchCount++;
         Info.LastFetchStatus = LastFetchStatus.Pending;
         var version = _version;
-        Read(Address, result => MainThreadScheduler.Post(() =>
+        Read(Address, result => MainThread.Post(() =>
         {
             if (version != _version) return;
             if (result.values != null)

@@ -1,5 +1,5 @@
-using Vurra.Engine;
 using System.Globalization;
+using Vurra.Engine;
 
 namespace Vurra.Monetisation;
 

@@ -1,6 +1,6 @@
-using Vurra.Engine;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Vurra.Engine;
 
 namespace Vurra.Monetisation;
 
