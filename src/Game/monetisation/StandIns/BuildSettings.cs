@@ -26,5 +26,5 @@ public sealed class BuildSettings
     public float AdsNotAvailableSeconds { get; set; } = 1;
     /// <summary>Longest wait for one service to report ready during start-up.</summary>
     public float ServiceWaitSeconds { get; set; } = 10;
-    public List<string> HouseAdSongs { get; set; } = ["Neon Alley", "Paper Lanterns", "Static Bloom"];
+    public List<string> HouseAdSongs { get; set; } = ["Midnight Arcade", "Sunny Side Run"];
 }
