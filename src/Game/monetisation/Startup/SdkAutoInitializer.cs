@@ -115,7 +115,8 @@ public class SdkAutoInitializer : Singleton<SdkAutoInitializer>
         Log.Info("=== Step LoadSceneAsync Done ===");
         var load = run.async;
         // A scene that cannot load counts as loaded, so the routine still ends.
-        yield return new WaitUntil(() => load.isDone || load.Failed || load.progress >= 0.9f);
+        // A held load stops at 0.9; compared with a little slack for float rounding.
+        yield return new WaitUntil(() => load.isDone || load.Failed || load.progress >= 0.9f - 1e-4f);
         Log.Info("=== Step Show AOA ===");
         yield return new WaitForSeconds(1);
 
