@@ -1,4 +1,4 @@
-using System.Collections;
+using Vurra.Monetisation;
 
 namespace Velmor;
 
@@ -84,22 +84,26 @@ public class BackObj : Component
         hidden?.Invoke();
     }
 
+    private IDisposable? pendingOff;
+
     public void DoOff()
     {
         if (isDoOffed || !sceneObject.activeInHierarchy) return;
         isDoOffed = true;
-        StartRoutine(Closing());
-    }
-
-    private IEnumerator Closing()
-    {
         if (closeBtn != null) closeBtn.interactable = false;
         BaseScene.Remove();
         PlayClip(HIDE_STRING);
         actionDoOff?.Invoke();
-        yield return new WaitForSecondsRealtime(timeAnimClose);
-        sceneObject.SetActive(false);
+        // Deactivated from a real-time timer rather than from a routine of its own, which deactivating would stop mid-step.
+        pendingOff?.Dispose();
+        pendingOff = Later.Real(timeAnimClose, () =>
+        {
+            pendingOff = null;
+            if (IsAlive) sceneObject.SetActive(false);
+        });
     }
+
+    protected override void OnDestroy() => pendingOff?.Dispose();
 
     public void DoOffNotDelay()
     {

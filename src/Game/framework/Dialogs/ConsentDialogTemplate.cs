@@ -17,8 +17,6 @@ public static class ConsentDialogTemplate
     private static SceneObject Build(Transform? parent)
     {
         var root = new SceneObject("ConsentDialog", parent);
-        // Built inactive so that the dialog opens only when shown.
-        root.SetActive(false);
         root.AddComponent<Canvas>();
         RectTransform.Of(root);
         UiKit.FullScreen(root.transform, "Dim", new Color(0, 0, 0, 0.6f));
@@ -38,6 +36,9 @@ public static class ConsentDialogTemplate
         var policy = UiKit.Button(panel.transform, "Privacy", "Privacy policy", new Color(0, 0, 0, 0), 30);
         UiKit.Place(policy.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(400, 60));
 
+        // Laid out while active (layout set before an object's first activation does not survive it), then
+        // deactivated before the dialog is added, so that it opens only when shown.
+        root.SetActive(false);
         var dialog = root.AddComponent<ConsentDialog>();
         dialog.mainPanel = panel.rectTransform;
         dialog.buttonYes = yes;
