@@ -11,14 +11,8 @@ public static class AnalyticsService
 {
     private static string FileName => ServiceSettings.Current.Analytics.AnalyticsFile;
 
-    /// <summary>Checks the service can work; completes on a later frame.</summary>
-    public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
-    {
-        var done = new TaskCompletionSource<DependencyStatus>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var status = Check();
-        MainThread.Post(() => done.TrySetResult(status));
-        return done.Task;
-    }
+    /// <summary>Checks the service can work. The check is quick, so the task is complete when it is returned.</summary>
+    public static Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(Check());
 
     private static DependencyStatus Check()
     {
