@@ -34,6 +34,7 @@ public static class MainThread
     private static void PumpAll()
     {
         Pump();
+        WebRequest.PumpAll();
         FrameScheduler.RealTime.Pump();
         FrameScheduler.GameTime.Pump();
     }
@@ -53,6 +54,7 @@ public static class MainThread
     private static void Reset()
     {
         Queue.Clear();
+        WebRequest.Reset();
         FrameScheduler.RealTime.Clear();
         FrameScheduler.GameTime.Clear();
     }

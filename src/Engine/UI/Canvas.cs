@@ -14,7 +14,17 @@ public sealed class Canvas : Component
 
     public Canvas() => Serial = Interlocked.Increment(ref _nextSerial);
 
-    public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+    private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
+
+    public RenderMode renderMode
+    {
+        get => _renderMode;
+        set
+        {
+            _renderMode = value;
+            rectTransform?.Sync();
+        }
+    }
     public int sortingOrder { get; set; }
     public int sortingLayerID { get => _sortingLayerId; set => _sortingLayerId = value; }
     public string sortingLayerName
@@ -22,12 +32,31 @@ public sealed class Canvas : Component
         get => SortingLayer.GetLayerName(_sortingLayerId);
         set => _sortingLayerId = SortingLayer.GetLayerValueFromName(value);
     }
+    private Camera? _worldCamera;
+
     /// <summary>The camera of a camera canvas (the main camera when unset); world canvases are seen by the main camera.</summary>
-    public Camera? worldCamera { get; set; }
+    public Camera? worldCamera
+    {
+        get => _worldCamera;
+        set
+        {
+            _worldCamera = value;
+            rectTransform?.Sync();
+        }
+    }
     /// <summary>Distance of a camera canvas in front of its camera.</summary>
     public float planeDistance { get; set; } = 100f;
     /// <summary>For a nested canvas: draw separately with this canvas's own sorting.</summary>
-    public bool overrideSorting { get; set; }
+    public bool overrideSorting
+    {
+        get => _overrideSorting;
+        set
+        {
+            _overrideSorting = value;
+            CanvasRegistry.Invalidate();
+        }
+    }
+    private bool _overrideSorting;
     public float scaleFactor => 1f;
     public RectTransform rectTransform { get; private set; } = null!;
     internal long Serial { get; }
@@ -79,8 +108,13 @@ public sealed class Canvas : Component
     {
         rectTransform = RectTransform.Of(sceneObject);
         rectTransform.OwnerCanvas = this;
+        rectTransform.Sync();
     }
 
-    protected override void OnEnable() => CanvasRegistry.Add(this);
+    protected override void OnEnable()
+    {
+        CanvasRegistry.Add(this);
+        rectTransform.Sync();
+    }
     protected override void OnDisable() => CanvasRegistry.Remove(this);
 }

@@ -47,6 +47,23 @@ public sealed class SequenceTests : EngineFixture
     }
 
     [Fact]
+    public void A_travel_of_absolute_then_relative_steps_starts_each_step_when_reached()
+    {
+        _t.localPosition = new Vector3(0, 10, 0);
+        var s = Tween.Sequence().Pause();
+        s.Append(Y(0, 1).OnComplete(() => Mark("arrive")));
+        s.Append(Y(-2, 0.5f).SetRelative().OnStart(() => Mark("hold")));
+        s.Append(Y(-5, 0.5f).SetRelative().OnComplete(() => Mark("judged")));
+        s.Play();
+        Host.StepSeconds(1.25);
+        Assert.Equal(-1f, _t.localPosition.Y, Tol);
+        Assert.Equal(["arrive@60", "hold@60"], _calls);
+        s.Kill();
+        Host.StepSeconds(1);
+        Assert.Equal(["arrive@60", "hold@60"], _calls);
+    }
+
+    [Fact]
     public void A_sequence_built_paused_waits_for_play()
     {
         var s = Tween.Sequence().Pause();

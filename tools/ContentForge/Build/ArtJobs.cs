@@ -43,6 +43,8 @@ public static class ArtJobs
         new("Resources/Sprites/Battle/Countdown", BattleArt.Countdown),
         new("Resources/Sprites/Battle/Hud", BattleArt.Hud),
         new("Resources/Sprites/Faces", () => Characters.Faces(Characters.All)),
+        new("Resources/Sprites/UI/Ui", UiArt.Ui),
+        new("Resources/Sprites/UI/Wheel", UiArt.Wheel),
     ];
 
     public static string CharacterKey(string name) => $"characters/{name}";
