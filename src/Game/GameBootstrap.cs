@@ -16,6 +16,8 @@ public static class GameBootstrap
     {
         Options = options;
         Seed = options.Seed ?? Environment.TickCount;
+        Rng.Seed(Seed);
+        Resources.AddFolder(ContentPaths.Resources);
         SampleScene.Register();
         return SampleScene.Name;
     }
