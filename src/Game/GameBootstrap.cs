@@ -8,15 +8,15 @@ public static class GameBootstrap
     /// <summary>The options of the current run (defaults until <see cref="Start"/>).</summary>
     public static LaunchOptions Options { get; private set; } = new();
 
-    /// <summary>The seed the run's random choices started from: the one given, or one drawn from the clock.</summary>
-    public static int Seed => Rng.seed;
+    /// <summary>The seed the run uses: the one given, or one drawn from the clock.</summary>
+    public static int Seed { get; private set; }
 
     /// <summary>Registers the scenes and returns the name of the first scene to load.</summary>
     /// <exception cref="ArgumentException">The options name a song that the catalogue does not hold.</exception>
     public static string Start(LaunchOptions options)
     {
         Options = options;
-        if (options.Seed is { } seed) Rng.Seed(seed);
+        Seed = options.Seed ?? Environment.TickCount;
         Rng.Seed(Seed);
         Resources.AddFolder(ContentPaths.Resources);
         Addressables.ContentRoot = options.ContentRoot ?? ContentPaths.Addressables;
