@@ -99,7 +99,8 @@ public static class AudioSystem
         RunReport.AddSection("audio", Report);
     }
 
-    internal static JsonNode Report() => new JsonObject
+    /// <summary>The "audio" section of the run report.</summary>
+    public static JsonNode Report() => new JsonObject
     {
         ["output"] = Output?.Kind ?? "null",
         ["underruns"] = Underruns,
