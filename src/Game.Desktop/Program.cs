@@ -1,6 +1,93 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using Vurra.Engine;
+using Vurra.Engine.Raylib;
+using Vurra.Game;
+
 namespace Vurra.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Parses the command line and runs the game; returns the process exit code.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        var cli = new DesktopCommandLine();
+        var command = cli.Build();
+        var parsed = command.Parse(args);
+        var errors = parsed.Errors.Count > 0 ? parsed.Errors.Select(e => e.Message).ToList() : cli.Check(parsed).ToList();
+        if (errors.Count > 0)
+        {
+            foreach (var error in errors) stderr.WriteLine($"vurra: {error}");
+            stderr.WriteLine("Usage: vurra [--headless] [--realtime] [--data-dir DIR] [--frames N] [--screenshot FILE] [--seed N] [--window WxH] [--report FILE]");
+            stderr.WriteLine("Run 'vurra --help' for a description of each option.");
+            return ExitUsage;
+        }
+        if (parsed.Action is HelpAction)
+        {
+            parsed.InvocationConfiguration.Output = stdout;
+            return parsed.Invoke();
+        }
+        return Play(cli.ToOptions(parsed), stdout, stderr);
+    }
+
+    internal static int Play(LaunchOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        if (!options.Headless)
+        {
+            var problem = RaylibHost.DisplayProblem();
+            if (problem != null)
+            {
+                stderr.WriteLine($"vurra: {problem} (use --headless to run without a window)");
+                return ExitFailure;
+            }
+        }
+
+        EngineLoop.Reset();
+        DataFolders.Apply(options.DataDir);
+        using var logFile = new LogFile(Path.Combine(Application.persistentDataPath, "vurra.log"));
+        Log.Info($"{GameInfo.Title} starting ({(options.Headless ? "headless" : "window")}), data in {Application.persistentDataPath}");
+
+        var firstScene = GameBootstrap.Start(options);
+        Log.Info($"Seed {GameBootstrap.Seed}");
+        FrameStats stats;
+        int exitCode = ExitOk;
+        if (options.Headless)
+        {
+            var host = new HeadlessHost(options.Realtime);
+            EngineLoop.Start(firstScene, typeof(GameBootstrap).Assembly);
+            host.Run(options.Frames);
+            stats = host.Stats;
+        }
+        else
+        {
+            using var host = new RaylibHost(GameInfo.Title, options.WindowWidth, options.WindowHeight);
+            if (!host.Open(out var error))
+            {
+                stderr.WriteLine($"vurra: {error}");
+                return ExitFailure;
+            }
+            EngineLoop.Start(firstScene, typeof(GameBootstrap).Assembly);
+            host.Run(options.Frames, options.Screenshot);
+            stats = host.Stats;
+        }
+        EngineLoop.Shutdown();
+
+        if (options.Report != null)
+        {
+            try { RunReport.Write(options.Report, stats); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"vurra: could not write the report '{options.Report}': {e.Message}");
+                exitCode = ExitFailure;
+            }
+        }
+        Log.Info($"{GameInfo.Title} stopped after {stats.Frames} frames");
+        return exitCode;
+    }
 }

@@ -17,6 +17,8 @@ public sealed class SpriteRenderer : Component
 {
     private static long _nextSerial;
 
+    static SpriteRenderer() => DrawSystem.EnsureInstalled();
+
     public SpriteRenderer() => Serial = Interlocked.Increment(ref _nextSerial);
 
     public Sprite? sprite { get; set; }
@@ -30,4 +32,22 @@ public sealed class SpriteRenderer : Component
     public int sortingLayer { get; set; }
     public int sortingOrder { get; set; }
     internal long Serial { get; }
+    internal int DrawIndex = -1;
+
+    /// <summary>World-space bounds of the drawn sprite (zero-sized at the position when there is no sprite).</summary>
+    public Rect bounds
+    {
+        get
+        {
+            var p = transform.position;
+            if (sprite == null) return new Rect(p.X, p.Y, 0, 0);
+            var sz = drawMode == SpriteDrawMode.Simple ? sprite.size : size;
+            var local = new Rect(-sprite.pivot.X * sz.X, -sprite.pivot.Y * sz.Y, sz.X, sz.Y);
+            return Quad.From(local, transform.localToWorld, default).Bounds;
+        }
+    }
+
+    protected override void OnEnable() => DrawSystem.Add(this);
+    protected override void OnDisable() => DrawSystem.Remove(this);
+    protected override void OnDestroy() => DrawSystem.Remove(this);
 }

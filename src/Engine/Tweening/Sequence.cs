@@ -112,7 +112,7 @@ public sealed class Sequence : Tween
             for (var i = 0; i < _children.Count; i++)
             {
                 var c = _children[i];
-                if (c.SequenceStart > local) break;
+                if (c.SequenceStart > local + EndEpsilon) break;
                 if (c.Completed) continue;
                 c.Render(local - c.SequenceStart);
                 if (Killed) return;

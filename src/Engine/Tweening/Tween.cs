@@ -123,7 +123,7 @@ public abstract partial class Tween
         if (position >= span - EndEpsilon) position = span;
         if (position < 0) position = 0;
         _position = position;
-        if (position < delay || (backward && position <= 0))
+        if (position < delay - EndEpsilon || (backward && position <= 0))
         {
             if (backward && _captured) RenderLoop(0, 0, true);
             _completed = false;
@@ -140,7 +140,7 @@ public abstract partial class Tween
             Invoke(onStart);
             if (_killed) return;
         }
-        LoopAt(position - delay, out var loop, out var u);
+        LoopAt(Math.Max(0, position - delay), out var loop, out var u);
         RenderLoop(loop, u, backward);
         if (_killed || backward)
         {

@@ -111,6 +111,14 @@ public sealed class FileHelperTests : GameFixture
     }
 
     [Fact]
+    public void Lines_of_a_stored_resource_are_read_like_a_text()
+    {
+        Resources.Register("Tables/rewards", new TextAsset("rewards", "day,diamonds\n1,20\n2,30\n"));
+
+        Assert.Equal(["1,20", "2,30"], FileHelper.ReadCSVFromResources("Tables/rewards", true));
+    }
+
+    [Fact]
     public void Lines_of_a_file_accept_any_line_end()
     {
         var path = Path.Combine(DataDir, "table.csv");

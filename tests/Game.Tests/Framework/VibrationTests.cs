@@ -14,7 +14,7 @@ public sealed class VibrationTests : GameFixture
     [InlineData(2, true)]
     public void A_pop_vibrates_for_50_ms_unless_the_switch_is_1(int stored, bool vibrates)
     {
-        FrameworkPrefs.SetInt("vibrate", stored);
+        Prefs.SetInt("vibrate", stored);
         VibrateManager.Instance.Init();
 
         VibrateManager.Instance.VibratePop();
@@ -29,10 +29,10 @@ public sealed class VibrationTests : GameFixture
         Assert.False(manager.IsMute);
 
         manager.IsMute = true;
-        Assert.Equal(1, FrameworkPrefs.GetInt("vibrate"));
+        Assert.Equal(1, Prefs.GetInt("vibrate"));
         Assert.True(manager.isMute);
 
-        FrameworkPrefs.SetInt("vibrate", 0);
+        Prefs.SetInt("vibrate", 0);
         Assert.False(manager.IsMute);
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Vurra.ContentForge.Art;
 using Vurra.ContentForge.Charts;
 using Vurra.ContentForge.Data;
 using Vurra.ContentForge.Music;
@@ -23,6 +24,13 @@ public sealed class ContentBuild(string contentDir)
         foreach (var file in ScoreFiles()) jobs.Add(SongJob(file));
         jobs.Add(CatalogueJob());
         jobs.AddRange(SoundJobs.Create(contentDir));
+        var font = ArtJobs.FindFont(contentDir);
+        Art.Draw.FontFile = font;
+        var artHash = Output.InputHash(ToolVersion, font is null ? "" : File.ReadAllBytes(font));
+        foreach (var spec in ArtJobs.Shared().Concat(ArtJobs.CharacterSheets())) jobs.Add(ArtJobs.Create(spec, artHash));
+        jobs.AddRange(StageJobs.Create(contentDir, artHash));
+        jobs.Add(IconJob(artHash));
+        jobs.Add(WheelDataJob());
         return jobs;
     }
 
@@ -74,6 +82,29 @@ public sealed class ContentBuild(string contentDir)
             ["difficult"] = difficult,
             ["customLevel"] = "",
         };
+    }
+
+    Job IconJob(string artHash)
+    {
+        var files = ScoreFiles().ToList();
+        var texts = files.Select(File.ReadAllText).ToList();
+        var spec = new ArtJobs.AtlasSpec("Resources/" + ArtPaths.Icons,
+            () => files.Select((f, i) => ScoreLoader.Parse(Path.GetFileNameWithoutExtension(f), texts[i])).ToList() is var scores ? UiArt.Icons(scores) : []);
+        return ArtJobs.Create(spec, Output.InputHash(artHash, string.Join("\n", texts)));
+    }
+
+    /// <summary>The wheel's segments as layout data, matching the drawn wheel: diamonds and the angle under the pointer.</summary>
+    static Job WheelDataJob()
+    {
+        const string path = "Resources/Wheel.json";
+        return new Job("wheel", Output.InputHash(ToolVersion), [new(path)], outDir =>
+        {
+            var data = new JsonArray();
+            var n = UiArt.WheelCoins.Length;
+            for (var i = 0; i < n; i++)
+                data.Add(new JsonObject { ["coin"] = UiArt.WheelCoins[i], ["angle"] = (float)(i * 360.0 / n) });
+            Output.WriteAllText(Path.Combine(outDir, path), Json.Write(new JsonObject { ["data"] = data }));
+        });
     }
 
     public string CataloguePath => Path.Combine(contentDir, "catalogue.json");

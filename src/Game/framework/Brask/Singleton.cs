@@ -11,6 +11,15 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     private static readonly object m_Lock = new();
     private static T? m_Instance;
 
+    /// <summary>Whether a live instance exists, without creating one (for clean-up code at scene ends).</summary>
+    public static bool HasInstance
+    {
+        get
+        {
+            lock (m_Lock) return m_Instance is { IsAlive: true } || Objects.FindFirst<T>() != null;
+        }
+    }
+
     public static T Instance
     {
         get

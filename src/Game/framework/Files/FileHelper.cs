@@ -82,6 +82,10 @@ public static class FileHelper
         return lines;
     }
 
+    /// <summary>The lines of a text stored among the build's resources; the resource must exist.</summary>
+    public static List<string>? ReadCSVFromResources(string filepath, bool removeFirstLine) =>
+        ReadCSVFromText(Resources.Load<TextAsset>(filepath)!.text, removeFirstLine);
+
     /// <summary>The non-empty pieces between line feeds (a carriage return stays on its line), the first dropped if asked.</summary>
     public static List<string>? ReadCSVFromText(string? text, bool removeFirstLine)
     {

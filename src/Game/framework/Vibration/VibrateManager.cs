@@ -1,3 +1,5 @@
+using Vurra.Engine;
+
 namespace Brask.Common;
 
 /// <summary>The vibration service: the "vibrate" switch and the short pop of a lane press that meets a note.</summary>
@@ -10,11 +12,11 @@ public class VibrateManager : Singleton<VibrateManager>
     /// <summary>The stored switch, read afresh: 1 = vibration off.</summary>
     public bool IsMute
     {
-        get => FrameworkPrefs.GetInt(VibrateKey, 0) == 1;
+        get => Prefs.GetInt(VibrateKey, 0) == 1;
         set
         {
             isMute = value;
-            FrameworkPrefs.SetInt(VibrateKey, value ? 1 : 0);
+            Prefs.SetInt(VibrateKey, value ? 1 : 0);
         }
     }
 

@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Vurra.Engine.Raylib;
+
+/// <summary>
+/// The desktop window. Each frame: input from the window into the engine, the engine's frame drawn into a 1920x1080
+/// render texture, that texture shown letterboxed to 16:9 in the window, then a wait for the target frame rate.
+/// F11 and Alt+Enter toggle full screen; closing the window ends the loop.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    private readonly string _title;
+    private readonly int _width;
+    private readonly int _height;
+    private readonly RaylibInput _input = new();
+    private RaylibRenderer? _renderer;
+    private RenderTexture2D _target;
+    private bool _open;
+
+    public RaylibHost(string title, int width = 1280, int height = 720)
+    {
+        _title = title;
+        _width = width;
+        _height = height;
+    }
+
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>Why no window can be opened here, or null when a display is available.</summary>
+    public static string? DisplayProblem()
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            var x = Environment.GetEnvironmentVariable("DISPLAY");
+            var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+            if (string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland)) return "no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set)";
+        }
+        return null;
+    }
+
+    /// <summary>Folder of the bundled fonts beside the executable.</summary>
+    public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+
+    public bool Open(out string error)
+    {
+        error = "";
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib_cs.Raylib.InitWindow(_width, _height, _title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            error = "the window could not be opened (no usable display or graphics driver)";
+            return false;
+        }
+        _open = true;
+        // Escape is the game's back key, not a way to close the window.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetWindowMinSize(320, 180);
+        _target = Raylib_cs.Raylib.LoadRenderTexture(Screen.ReferenceWidth, Screen.ReferenceHeight);
+        Raylib_cs.Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _renderer = new RaylibRenderer(Path.Combine(FontFolder, "DejaVuSans.ttf"), Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"));
+        DrawSystem.renderer = _renderer;
+        Screen.FullScreenRequested = SetFullScreen;
+        EngineLoop.IsHeadless = false;
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> (0 = no limit) have run.</summary>
+    public void Run(int maxFrames, string? screenshotPath = null)
+    {
+        if (!_open) throw new InvalidOperationException("Open the window first");
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        for (var frame = 0; maxFrames <= 0 || frame < maxFrames; frame++)
+        {
+            if (Raylib_cs.Raylib.WindowShouldClose() || Application.QuitRequested) break;
+            var start = clock.Elapsed.TotalSeconds;
+            var delta = frame == 0 ? 1.0 / 60 : start - last;
+            last = start;
+
+            Stats.BeginFrame();
+            var box = Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            Screen.SetWindow(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib_cs.Raylib.IsWindowFullscreen());
+            Application.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
+            _input.Pump(box);
+            if (FullScreenKeyPressed()) SetFullScreen(!Screen.fullScreen);
+
+            Raylib_cs.Raylib.BeginTextureMode(_target);
+            EngineLoop.Frame(delta);
+            Raylib_cs.Raylib.EndTextureMode();
+            Present(box);
+            Raylib_cs.Raylib.EndDrawing();
+            Stats.EndFrame();
+
+            Pace(clock, start);
+        }
+        if (screenshotPath != null) SaveScreenshot(screenshotPath);
+    }
+
+    private static bool FullScreenKeyPressed()
+    {
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) return true;
+        var alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        return alt && (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.KpEnter));
+    }
+
+    private void SetFullScreen(bool on)
+    {
+        var now = Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (now != on) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        Screen.SetWindow(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), on);
+    }
+
+    /// <summary>Begins the window's drawing and shows the render texture letterboxed (drawing ends with EndDrawing).</summary>
+    private void Present(in Letterbox box)
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        // Render textures are stored bottom-up: a negative source height flips the picture upright.
+        var src = new Rectangle(0, 0, Screen.ReferenceWidth, -Screen.ReferenceHeight);
+        var dst = new Rectangle(box.X, box.Y, box.Width, box.Height);
+        Raylib_cs.Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
+    }
+
+    private static void Pace(Stopwatch clock, double frameStart)
+    {
+        var fps = Application.targetFrameRate;
+        if (fps <= 0) return;
+        var until = frameStart + 1.0 / fps;
+        while (true)
+        {
+            var left = until - clock.Elapsed.TotalSeconds;
+            if (left <= 0) return;
+            if (left > 0.002) Thread.Sleep(1);
+            else Thread.SpinWait(50);
+        }
+    }
+
+    /// <summary>Shows the last frame once more and saves the window's picture (bars included) as a PNG.</summary>
+    private void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var box = Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        Present(box);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        var ok = Raylib_cs.Raylib.ExportImage(image, full);
+        Raylib_cs.Raylib.UnloadImage(image);
+        Raylib_cs.Raylib.EndDrawing();
+        if (ok) Log.Info($"Screenshot saved to {full}");
+        else Log.Error($"Screenshot could not be saved to {full}");
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        if (DrawSystem.renderer == _renderer) DrawSystem.renderer = NullRenderer.Instance;
+        Screen.FullScreenRequested = null;
+        _renderer?.Dispose();
+        Raylib_cs.Raylib.UnloadRenderTexture(_target);
+        Raylib_cs.Raylib.CloseWindow();
+        EngineLoop.IsHeadless = true;
+    }
+}

@@ -1,6 +1,0 @@
-namespace Vurra.Engine.Raylib;
-
-internal static class RaylibInfo
-{
-    public const string Backend = "raylib";
-}

@@ -1,0 +1,42 @@
+namespace Vurra.Engine;
+
+/// <summary>
+/// The picture the game draws: always the 1920x1080 reference resolution (the host scales it into its window,
+/// letterboxed to 16:9). The window's own size and full-screen state are the host's.
+/// </summary>
+public static class Screen
+{
+    public const int ReferenceWidth = 1920;
+    public const int ReferenceHeight = 1080;
+
+    public static int width => ReferenceWidth;
+    public static int height => ReferenceHeight;
+    public static Vector2 size => new(ReferenceWidth, ReferenceHeight);
+
+    /// <summary>The host window's size in its own pixels (the reference size when headless).</summary>
+    public static int windowWidth { get; internal set; } = ReferenceWidth;
+    public static int windowHeight { get; internal set; } = ReferenceHeight;
+
+    /// <summary>Set by the host; assigning asks the host to enter or leave full screen.</summary>
+    public static Action<bool>? FullScreenRequested { get; set; }
+    private static bool _fullScreen;
+
+    public static bool fullScreen
+    {
+        get => _fullScreen;
+        set
+        {
+            if (_fullScreen == value) return;
+            if (FullScreenRequested != null) FullScreenRequested(value);
+            else _fullScreen = value;
+        }
+    }
+
+    /// <summary>The host reports its window.</summary>
+    public static void SetWindow(int w, int h, bool isFullScreen)
+    {
+        windowWidth = w;
+        windowHeight = h;
+        _fullScreen = isFullScreen;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Vurra.Engine;
+
+/// <summary>Receives mouse wheel movement over the object.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -1,0 +1,25 @@
+using Vurra.Engine;
+
+namespace Vurra.Desktop;
+
+/// <summary>Where saves, logs and downloaded content live on this machine.</summary>
+internal static class DataFolders
+{
+    /// <summary>With a data folder everything goes under it; otherwise the user's XDG data and cache folders.</summary>
+    public static void Apply(string? dataDir)
+    {
+        if (!string.IsNullOrEmpty(dataDir))
+        {
+            var root = Path.GetFullPath(dataDir);
+            Application.persistentDataPath = root;
+            Application.temporaryCachePath = Path.Combine(root, "cache");
+        }
+        else
+        {
+            Application.persistentDataPath = Application.DefaultDataPath();
+            Application.temporaryCachePath = Application.DefaultCachePath();
+        }
+        Directory.CreateDirectory(Application.persistentDataPath);
+        Directory.CreateDirectory(Application.temporaryCachePath);
+    }
+}

@@ -1,0 +1,57 @@
+using System.CommandLine;
+using Vurra.Game;
+
+namespace Vurra.Desktop;
+
+/// <summary>
+/// The executable's options. To add one: declare the option, add it in <see cref="Build"/> and copy its value
+/// into <see cref="LaunchOptions"/> in <see cref="ToOptions"/>.
+/// </summary>
+internal sealed class DesktopCommandLine
+{
+    public readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (fixed 1/60 s steps)" };
+    public readonly Option<bool> Realtime = new("--realtime") { Description = "With --headless: pace frames to the wall clock" };
+    public readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saves, logs and downloaded content", HelpName = "DIR" };
+    public readonly Option<int> Frames = new("--frames") { Description = "Quit after N frames (0: run until quit)", HelpName = "N" };
+    public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG before quitting (window only)", HelpName = "FILE" };
+    public readonly Option<int?> Seed = new("--seed") { Description = "Seed for the game's random choices", HelpName = "N" };
+    public readonly Option<string?> Window = new("--window") { Description = "First window size, e.g. 1280x720", HelpName = "WxH" };
+    public readonly Option<string?> Report = new("--report") { Description = "Write a JSON run report at exit", HelpName = "FILE" };
+
+    public RootCommand Build()
+    {
+        return new RootCommand("Vurra, a rhythm battle game")
+        {
+            Headless, Realtime, DataDir, Frames, Screenshot, Seed, Window, Report,
+        };
+    }
+
+    /// <summary>Problems with values that parsed but make no sense.</summary>
+    public IEnumerable<string> Check(ParseResult r)
+    {
+        if (r.GetValue(Frames) < 0) yield return "--frames must be 0 or more";
+        if (r.GetValue(Screenshot) != null && r.GetValue(Headless)) yield return "--screenshot needs the window (leave out --headless)";
+        if (r.GetValue(Window) is { } w && ParseSize(w) == null) yield return $"--window '{w}' is not WIDTHxHEIGHT (at least 160x90)";
+    }
+
+    private static (int w, int h)? ParseSize(string text)
+    {
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length != 2 || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var h)) return null;
+        return w >= 160 && h >= 90 ? (w, h) : null;
+    }
+
+    public LaunchOptions ToOptions(ParseResult r) => new()
+    {
+        WindowWidth = r.GetValue(Window) is { } w && ParseSize(w) is { } s1 ? s1.w : 1280,
+        WindowHeight = r.GetValue(Window) is { } h && ParseSize(h) is { } s2 ? s2.h : 720,
+        Headless = r.GetValue(Headless),
+        Realtime = r.GetValue(Realtime),
+        DataDir = r.GetValue(DataDir),
+        Frames = r.GetValue(Frames),
+        Screenshot = r.GetValue(Screenshot),
+        Seed = r.GetValue(Seed),
+        Report = r.GetValue(Report),
+    };
+}

@@ -1,0 +1,26 @@
+namespace Vurra.Game;
+
+/// <summary>
+/// How the game was started, as read from the command line by the executable. Add a property here (and its option
+/// in the executable's command line) for each new switch; the game reads them through <see cref="GameBootstrap.Options"/>.
+/// </summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Run without a window (fixed 1/60 s steps unless <see cref="Realtime"/>).</summary>
+    public bool Headless { get; init; }
+    /// <summary>Pace headless frames to the wall clock.</summary>
+    public bool Realtime { get; init; }
+    /// <summary>Folder for saves, logs and the download cache; null for the user's default folders.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>Quit after this many frames; 0 runs until the game or the player quits.</summary>
+    public int Frames { get; init; }
+    /// <summary>Window mode: save the last frame as a PNG here before quitting.</summary>
+    public string? Screenshot { get; init; }
+    /// <summary>Seed for the game's random choices; null picks one from the clock.</summary>
+    public int? Seed { get; init; }
+    /// <summary>Window mode: the window's first size in pixels.</summary>
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    /// <summary>Write the JSON run report here at exit.</summary>
+    public string? Report { get; init; }
+}

@@ -1,0 +1,5 @@
+public enum PriceType
+{
+    Coin = 0,
+    Ads = 1,
+}

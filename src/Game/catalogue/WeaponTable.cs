@@ -1,0 +1,4 @@
+/// <summary>The shop's weapons; holds nothing yet.</summary>
+public sealed class WeaponTable
+{
+}

@@ -1,0 +1,117 @@
+namespace Vurra.Engine.Tests.Drawing;
+
+public class PngDecoderTests
+{
+    /// <summary>A 5x4 RGBA gradient whose every channel differs from pixel to pixel and row to row.</summary>
+    private static byte[][] RgbaRows(int w = 5, int h = 4) =>
+        Enumerable.Range(0, h).Select(y => Enumerable.Range(0, w).SelectMany(x =>
+            new[] { (byte)(x * 50 + y * 7), (byte)(255 - y * 60), (byte)(x * y * 13 + 3), (byte)(200 + x * 10 - y) }).ToArray()).ToArray();
+
+    private static byte[] Pixel(byte[] rgba, int width, int x, int y) => rgba.AsSpan((y * width + x) * 4, 4).ToArray();
+
+    [Theory]
+    [InlineData(new[] { 0 })]
+    [InlineData(new[] { 1 })]
+    [InlineData(new[] { 2 })]
+    [InlineData(new[] { 3 })]
+    [InlineData(new[] { 4 })]
+    [InlineData(new[] { 4, 3, 2, 1 })]
+    public void Every_row_filter_gives_back_the_pixels(int[] filters)
+    {
+        var rows = RgbaRows();
+        var (w, h, rgba) = PngDecoder.DecodePixels("t", PngBuilder.Build(5, 4, 6, 8, rows, filters));
+
+        Assert.Equal((5, 4), (w, h));
+        Assert.Equal(rows.SelectMany(r => r), rgba);
+    }
+
+    [Fact]
+    public void Rgb_and_greyscale_images_become_opaque_rgba()
+    {
+        var rgb = PngDecoder.DecodePixels("rgb", PngBuilder.Build(2, 1, 2, 8, [[10, 20, 30, 40, 50, 60]], [1])).rgba;
+        Assert.Equal(new byte[] { 10, 20, 30, 255, 40, 50, 60, 255 }, rgb);
+
+        var grey = PngDecoder.DecodePixels("g", PngBuilder.Build(2, 1, 0, 8, [[0, 200]], [2])).rgba;
+        Assert.Equal(new byte[] { 0, 0, 0, 255, 200, 200, 200, 255 }, grey);
+
+        var greyAlpha = PngDecoder.DecodePixels("ga", PngBuilder.Build(1, 1, 4, 8, [[90, 30]])).rgba;
+        Assert.Equal(new byte[] { 90, 90, 90, 30 }, greyAlpha);
+    }
+
+    [Theory]
+    [InlineData(1, new byte[] { 0b1010_0000 }, new byte[] { 255, 0, 255, 0 })]
+    [InlineData(2, new byte[] { 0b0001_1011 }, new byte[] { 0, 85, 170, 255 })]
+    [InlineData(4, new byte[] { 0x0F, 0x80 }, new byte[] { 0, 255, 136, 0 })]
+    public void Packed_greyscale_samples_are_unpacked_high_bits_first(int depth, byte[] row, byte[] expectedGrey)
+    {
+        var width = depth == 4 ? 3 : 4;
+        var rgba = PngDecoder.DecodePixels("p", PngBuilder.Build(width, 1, 0, depth, [row])).rgba;
+        Assert.Equal(expectedGrey.Take(width), Enumerable.Range(0, width).Select(x => rgba[x * 4]));
+    }
+
+    [Fact]
+    public void Palette_images_use_the_palette_and_its_transparency()
+    {
+        byte[] palette = [255, 0, 0, 0, 255, 0, 0, 0, 255];
+        // 2 bits per index: 0, 1, 2, 1 on one row; the third entry has no transparency value so it stays opaque.
+        var rgba = PngDecoder.DecodePixels("pal", PngBuilder.Build(4, 1, 3, 2, [[0b00_01_10_01]], palette: palette, trns: [128, 0])).rgba;
+
+        Assert.Equal(new byte[] { 255, 0, 0, 128 }, Pixel(rgba, 4, 0, 0));
+        Assert.Equal(new byte[] { 0, 255, 0, 0 }, Pixel(rgba, 4, 1, 0));
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, Pixel(rgba, 4, 2, 0));
+    }
+
+    [Fact]
+    public void Sixteen_bit_samples_keep_their_high_byte_and_colour_keys_become_transparent()
+    {
+        // RGB 16-bit: (0x1234, 0xABCD, 0xFFFF) and a pixel matching the colour key (1, 2, 3).
+        byte[] row = [0x12, 0x34, 0xAB, 0xCD, 0xFF, 0xFF, 0, 1, 0, 2, 0, 3];
+        var rgba = PngDecoder.DecodePixels("16", PngBuilder.Build(2, 1, 2, 16, [row], [4], trns: [0, 1, 0, 2, 0, 3])).rgba;
+
+        Assert.Equal(new byte[] { 0x12, 0xAB, 0xFF, 255 }, Pixel(rgba, 2, 0, 0));
+        Assert.Equal(0, rgba[7]);
+    }
+
+    public static TheoryData<string, byte[], string> BadFiles => new()
+    {
+        { "not a png", "GIF89a........"u8.ToArray(), "not a PNG" },
+        { "interlaced", PngBuilder.Build(5, 4, 6, 8, RgbaRows(), interlace: 1), "interlaced" },
+        { "damaged", PngBuilder.Build(5, 4, 6, 8, RgbaRows(), damageCrc: true), "damaged" },
+        { "truncated", PngBuilder.Build(5, 4, 6, 8, RgbaRows())[..40], "past the end" },
+        { "bad depth", PngBuilder.Build(1, 1, 2, 4, [[0]]), "bit depth 4" },
+        { "no palette", PngBuilder.Build(1, 1, 3, 8, [[0]]), "palette is missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void Unreadable_files_fail_with_the_file_name_and_the_reason(string name, byte[] file, string reason)
+    {
+        var e = Assert.Throws<ImageDecodeException>(() => PngDecoder.DecodePixels($"art/{name}.png", file));
+        Assert.Contains($"art/{name}.png", e.Message);
+        Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
+    public void Textures_load_from_files_and_through_the_resources()
+    {
+        var dir = Directory.CreateTempSubdirectory("vurra-png").FullName;
+        try
+        {
+            File.WriteAllBytes(Path.Combine(dir, "grad.png"), PngBuilder.Build(5, 4, 6, 8, RgbaRows(), [2]));
+            var t = TextureLoader.Load(Path.Combine(dir, "grad.png"));
+            Assert.Equal(("grad", 5, 4), (t.name, t.width, t.height));
+            Assert.Equal(RgbaRows()[3][..4], t.Pixels![(3 * 5 * 4)..(3 * 5 * 4 + 4)]);
+
+            Engine.Resources.AddFolder(dir);
+            try
+            {
+                Assert.Equal(5, Engine.Resources.Load<Texture>("grad")!.width);
+                Assert.Equal(new Vector2(0.05f, 0.04f), Engine.Resources.Load<Sprite>("grad")!.size);
+            }
+            finally { Engine.Resources.RemoveFolder(dir); }
+
+            Assert.Throws<ImageDecodeException>(() => TextureLoader.Load(Path.Combine(dir, "missing.png")));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Text.Json.Nodes;
+using Vurra.Desktop;
+
+namespace Vurra.Game.Tests.Desktop;
+
+public sealed class DesktopRunTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vurra-desktop-tests", Guid.NewGuid().ToString("N"));
+    private readonly StringWriter _out = new();
+    private readonly StringWriter _err = new();
+
+    private int Run(params string[] args)
+    {
+        Log.EchoToConsole = false;
+        return Program.Run(args, _out, _err);
+    }
+
+    [Fact]
+    public void A_headless_run_writes_a_full_report_and_a_log_in_the_data_folder()
+    {
+        var report = Path.Combine(_dir, "out", "r.json");
+        var data = Path.Combine(_dir, "data");
+
+        Assert.Equal(0, Run("--headless", "--frames", "600", "--data-dir", data, "--report", report, "--seed", "7"));
+
+        var json = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
+        Assert.Equal(600, (int)json["frames"]!);
+        Assert.Equal(10.0, (double)json["gameSeconds"]!, 3);
+        foreach (var section in new[] { "frameMs", "allocBytesPerFrame" })
+        {
+            var p = json[section]!.AsObject();
+            var (p50, p99, max) = ((double)p["p50"]!, (double)p["p99"]!, (double)p["max"]!);
+            Assert.True(p50 >= 0 && p50 <= p99 && p99 <= max, $"{section}: {p50} {p99} {max}");
+        }
+        Assert.True((double)json["frameMs"]!["max"]! > 0);
+        Assert.True((int)json["gcCount"]! >= 0);
+        Assert.Equal(0, (int)json["log"]!["errors"]!);
+        Assert.True((double)json["peakMemoryMB"]! > 1);
+        Assert.Contains("Seed 7", File.ReadAllText(Path.Combine(data, "vurra.log")));
+        Assert.True(Directory.Exists(Path.Combine(data, "cache")));
+        Assert.Equal(Path.GetFullPath(data), Application.persistentDataPath);
+    }
+
+    [Theory]
+    [InlineData("--no-such-option")]
+    [InlineData("--frames", "many")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--window", "wide")]
+    public void Bad_command_lines_print_the_usage_and_exit_with_2(params string[] args)
+    {
+        Assert.Equal(Program.ExitUsage, Run(args));
+        Assert.Contains("Usage: vurra", _err.ToString());
+    }
+
+    [Fact]
+    public void Help_lists_the_options()
+    {
+        Assert.Equal(0, Run("--help"));
+        foreach (var option in new[] { "--headless", "--realtime", "--data-dir", "--frames", "--screenshot", "--seed", "--report" })
+            Assert.Contains(option, _out.ToString());
+    }
+
+    public void Dispose()
+    {
+        EngineLoop.Reset();
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+}

@@ -1,0 +1,285 @@
+using SkiaSharp;
+using Vurra.ContentForge.Scores;
+using static Vurra.ContentForge.Art.Draw;
+
+namespace Vurra.ContentForge.Art;
+
+/// <summary>Menu art: panels, buttons, diamonds, badges, the loading bar, song cards, tabs, reward slots and the wheel.</summary>
+public static class UiArt
+{
+    /// <summary>Diamonds on each segment of the wheel, clockwise from the pointer at the top.</summary>
+    public static readonly int[] WheelCoins = [50, 10, 100, 20, 200, 30, 80, 40];
+
+    static readonly (string name, string color)[] ButtonColors =
+        [("green", "#39D98A"), ("pink", "#FF4F81"), ("blue", "#2EA8FF"), ("orange", "#FF9A3C"), ("grey", "#9A9AB8")];
+
+    public static List<SpriteDef> Ui()
+    {
+        var list = new List<SpriteDef>
+        {
+            new("panel", 240, 240, c => Panel(c, C("#FFF6E8"), C("#7C5CFF")), border: [60, 60, 60, 60]),
+            new("panel_dark", 240, 240, c => Panel(c, C("#3B2F6B"), C("#23193D")), border: [60, 60, 60, 60]),
+            new("panel_header", 480, 120, c =>
+            {
+                using var p = RoundRect(new SKRect(6, 6, 474, 114), 44);
+                Shape(c, p, C("#7C5CFF"));
+            }, border: [60, 50, 60, 50]),
+            new("diamond", 96, 96, c => Diamond(c, 48, 50, 40)),
+            new("diamond_big", 256, 256, c => Diamond(c, 128, 132, 110)),
+            new("diamond_pile", 300, 220, c =>
+            {
+                foreach (var (x, y, r) in new[] { (90f, 150f, 60f), (210f, 150f, 60f), (150f, 100f, 78f) }) Diamond(c, x, y, r);
+            }),
+            new("badge", 64, 64, c =>
+            {
+                using var b = Circle(32, 32, 26);
+                Shape(c, b, C("#FF3B5C"), 5);
+                Text(c, "!", 32, 33, 34, White, C("#FFE0E6"), 5);
+            }),
+            new("loading_frame", 620, 70, c =>
+            {
+                using var p = RoundRect(new SKRect(4, 4, 616, 66), 31);
+                using (var f = Fill(C("#2B2150"))) c.DrawPath(p, f);
+                using var s = Stroke(Ink, 7);
+                c.DrawPath(p, s);
+            }, border: [34, 0, 34, 0]),
+            new("loading_fill", 600, 50, c =>
+            {
+                using var p = RoundRect(new SKRect(0, 0, 600, 50), 25);
+                using (var f = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(600, 0), [C("#FFD23F"), C("#FF4F81")], SKShaderTileMode.Clamp) }) c.DrawPath(p, f);
+                using var shine = Fill(new SKColor(255, 255, 255, 90));
+                c.DrawRoundRect(new SKRect(16, 7, 584, 18), 5, 5, shine);
+            }, border: [25, 0, 25, 0]),
+            new("tab", 340, 120, c =>
+            {
+                using var p = RoundRect(new SKRect(6, 6, 334, 114), 40);
+                Shape(c, p, C("#4B3F8A"));
+            }, border: [48, 48, 48, 48]),
+            new("tab_check", 340, 120, c =>
+            {
+                using var p = Stroke(C("#FFD23F"), 10);
+                c.DrawRoundRect(new SKRect(8, 8, 332, 112), 38, 38, p);
+            }, border: [48, 48, 48, 48]),
+            new("slot_on", 200, 240, c => Slot(c, C("#FFD23F"))),
+            new("slot_off", 200, 240, c => Slot(c, C("#B8B4D6"))),
+            new("slot_done", 200, 240, c =>
+            {
+                using var fade = Fill(new SKColor(35, 25, 61, 140));
+                c.DrawRoundRect(new SKRect(6, 6, 194, 234), 30, 30, fade);
+                using var tick = Stroke(C("#39D98A"), 18);
+                using var path = new SKPath();
+                path.MoveTo(60, 120);
+                path.LineTo(90, 152);
+                path.LineTo(145, 88);
+                c.DrawPath(path, tick);
+            }),
+            new("logo", 720, 240, c =>
+            {
+                c.RotateDegrees(-3, 360, 120);
+                Text(c, "VURRA", 360, 120, 190, C("#FFE45E"), C("#FF4F81"), 26);
+            }),
+            new("star", 96, 96, c => { using var s = Star(48, 50, 42, 18); Shape(c, s, C("#FFD23F"), 6); }),
+            new("lock", 96, 96, c =>
+            {
+                using var shackle = Stroke(Ink, 12);
+                c.DrawArc(new SKRect(26, 10, 70, 56), 180, 180, false, shackle);
+                using var body = RoundRect(new SKRect(16, 40, 80, 88), 12);
+                Shape(c, body, C("#FFC93C"), 6);
+            }),
+            new("icon_play", 96, 96, c => { using var p = Polygon(new SKPoint(30, 18), new SKPoint(80, 48), new SKPoint(30, 78)); Shape(c, p, White, 6, gloss: false); }),
+            new("icon_ad", 96, 96, c =>
+            {
+                using var tv = RoundRect(new SKRect(10, 22, 86, 80), 12);
+                Shape(c, tv, C("#2EA8FF"), 6);
+                Text(c, "AD", 48, 52, 30, White, C("#DDF1FF"), 5);
+            }),
+            new("icon_home", 96, 96, c =>
+            {
+                using var house = Polygon(new SKPoint(48, 12), new SKPoint(86, 46), new SKPoint(76, 46), new SKPoint(76, 84), new SKPoint(20, 84), new SKPoint(20, 46), new SKPoint(10, 46));
+                Shape(c, house, White, 6, gloss: false);
+            }),
+            new("icon_restart", 96, 96, c =>
+            {
+                using var arc = Stroke(White, 12);
+                c.DrawArc(new SKRect(18, 18, 78, 78), -60, 290, false, arc);
+                using var head = Polygon(new SKPoint(62, 8), new SKPoint(84, 26), new SKPoint(58, 34));
+                Shape(c, head, White, 0, gloss: false);
+            }),
+            new("icon_music", 96, 96, c =>
+            {
+                using var ink = Fill(White);
+                c.DrawCircle(32, 70, 14, ink);
+                c.DrawCircle(70, 62, 14, ink);
+                c.DrawRect(40, 18, 8, 54, ink);
+                c.DrawRect(78, 12, 8, 52, ink);
+                c.DrawRect(40, 14, 46, 10, ink);
+            }),
+            new("icon_sound", 96, 96, c =>
+            {
+                using var body = Polygon(new SKPoint(14, 36), new SKPoint(34, 36), new SKPoint(56, 16), new SKPoint(56, 80), new SKPoint(34, 60), new SKPoint(14, 60));
+                Shape(c, body, White, 0, gloss: false);
+                using var wave = Stroke(White, 7);
+                c.DrawArc(new SKRect(50, 28, 76, 68), -50, 100, false, wave);
+                c.DrawArc(new SKRect(50, 14, 92, 82), -50, 100, false, wave);
+            }),
+            new("icon_off", 96, 96, c => { using var s = Stroke(C("#FF3B5C"), 12); c.DrawLine(16, 16, 80, 80, s); }),
+            new("arrow_prev", 80, 80, c => { using var a = Arrow(80, 80, 0, 6); Shape(c, a, C("#FFD23F"), 5); }),
+            new("arrow_next", 80, 80, c => { using var a = Arrow(80, 80, 3, 6); Shape(c, a, C("#FFD23F"), 5); }),
+            new("close", 96, 96, c =>
+            {
+                using var b = Circle(48, 48, 40);
+                Shape(c, b, C("#FF3B5C"), 6);
+                using var x = Stroke(White, 11);
+                c.DrawLine(32, 32, 64, 64, x);
+                c.DrawLine(64, 32, 32, 64, x);
+            }),
+            new("notice", 240, 100, c =>
+            {
+                using var p = RoundRect(new SKRect(4, 4, 236, 96), 40);
+                using (var f = Fill(new SKColor(35, 25, 61, 220))) c.DrawPath(p, f);
+                using var s = Stroke(White.WithAlpha(160), 4);
+                c.DrawPath(p, s);
+            }, border: [46, 46, 46, 46]),
+        };
+        foreach (var (name, color) in ButtonColors)
+        {
+            var col = C(color);
+            list.Add(new($"button_{name}", 240, 110, c => Button(c, col), border: [50, 50, 50, 50]));
+        }
+        string[] cards = ["#FF8FB1", "#7FD8FF", "#B9F6CA", "#FFE45E"];
+        for (var i = 0; i < cards.Length; i++)
+        {
+            var col = C(cards[i]);
+            var seed = i;
+            list.Add(new($"card_{i}", 253, 245, c => Card(c, col, seed)));
+        }
+        return list;
+    }
+
+    static void Panel(SKCanvas c, SKColor fill, SKColor rim)
+    {
+        using var p = RoundRect(new SKRect(8, 8, 232, 232), 50);
+        using (var f = Fill(fill)) c.DrawPath(p, f);
+        using (var r = Stroke(rim, 10)) c.DrawPath(p, r);
+        using var s = Stroke(Ink, 5);
+        c.DrawRoundRect(new SKRect(3, 3, 237, 237), 54, 54, s);
+    }
+
+    static void Button(SKCanvas c, SKColor color)
+    {
+        using var shadow = RoundRect(new SKRect(6, 16, 234, 104), 42);
+        using (var f = Fill(Darker(color, 0.35f))) c.DrawPath(shadow, f);
+        using var face = RoundRect(new SKRect(6, 6, 234, 94), 42);
+        Shape(c, face, color, 6);
+        using var s = Stroke(Ink, 6);
+        c.DrawPath(shadow, s);
+    }
+
+    static void Diamond(SKCanvas c, float cx, float cy, float r)
+    {
+        using var gem = Polygon(new SKPoint(cx - r * 0.55f, cy - r * 0.6f), new SKPoint(cx + r * 0.55f, cy - r * 0.6f), new SKPoint(cx + r, cy - r * 0.15f),
+            new SKPoint(cx, cy + r * 0.85f), new SKPoint(cx - r, cy - r * 0.15f));
+        Shape(c, gem, C("#36D6FF"), Math.Max(4, r / 9));
+        using var facet = Stroke(new SKColor(255, 255, 255, 160), Math.Max(2, r / 20));
+        c.DrawLine(cx - r, cy - r * 0.15f, cx + r, cy - r * 0.15f, facet);
+        c.DrawLine(cx - r * 0.3f, cy - r * 0.15f, cx, cy + r * 0.8f, facet);
+        c.DrawLine(cx + r * 0.3f, cy - r * 0.15f, cx, cy + r * 0.8f, facet);
+    }
+
+    static void Slot(SKCanvas c, SKColor color)
+    {
+        using var p = RoundRect(new SKRect(6, 6, 194, 234), 30);
+        Shape(c, p, color);
+        Diamond(c, 100, 118, 44);
+    }
+
+    static void Card(SKCanvas c, SKColor color, int seed)
+    {
+        using var p = RoundRect(new SKRect(5, 5, 248, 240), 34);
+        Shape(c, p, color, 6, gloss: false);
+        c.Save();
+        c.ClipPath(p, antialias: true);
+        var rng = new Music.Rng((ulong)seed + 40);
+        using var dot = Fill(new SKColor(255, 255, 255, 70));
+        for (var i = 0; i < 14; i++) c.DrawCircle((float)(rng.Unit() * 253), (float)(rng.Unit() * 245), (float)(6 + rng.Unit() * 16), dot);
+        c.Restore();
+    }
+
+    public static List<SpriteDef> Wheel() =>
+    [
+        new("wheel", 800, 800, c =>
+        {
+            const float cx = 400, cy = 400, r = 380;
+            var n = WheelCoins.Length;
+            for (var i = 0; i < n; i++)
+            {
+                using var seg = new SKPath();
+                seg.MoveTo(cx, cy);
+                seg.ArcTo(new SKRect(cx - r, cy - r, cx + r, cy + r), -90 - 180f / n + i * 360f / n, 360f / n, false);
+                seg.Close();
+                Shape(c, seg, BattleArt.LaneColors[i % 4], 6, gloss: false);
+                c.Save();
+                c.RotateDegrees(i * 360f / n, cx, cy);
+                Diamond(c, cx, cy - r * 0.78f, 34);
+                Text(c, WheelCoins[i].ToString(System.Globalization.CultureInfo.InvariantCulture), cx, cy - r * 0.55f, 64, White, C("#FFF3C4"), 10);
+                c.Restore();
+            }
+            using var rim = Stroke(Ink, 14);
+            c.DrawCircle(cx, cy, r, rim);
+            using var bulbs = Fill(C("#FFE45E"));
+            for (var i = 0; i < 24; i++)
+            {
+                var a = i * MathF.PI * 2 / 24;
+                c.DrawCircle(cx + MathF.Cos(a) * (r - 2), cy + MathF.Sin(a) * (r - 2), 8, bulbs);
+            }
+        }),
+        new("wheel_pointer", 120, 150, c =>
+        {
+            using var p = Polygon(new SKPoint(10, 10), new SKPoint(110, 10), new SKPoint(60, 140));
+            Shape(c, p, C("#FF3B5C"), 7);
+        }, py: 0.9f),
+        new("wheel_center", 200, 200, c =>
+        {
+            using var b = Circle(100, 100, 86);
+            Shape(c, b, C("#7C5CFF"), 8);
+            Text(c, "SPIN", 100, 102, 50, White, C("#E0D6FF"), 8);
+        }),
+    ];
+
+    /// <summary>The picture of a song on its card: its colours, the opponent's face and a big note.</summary>
+    public static List<SpriteDef> Icons(IReadOnlyList<Score> scores) => scores.Select(s => new SpriteDef(s.id, 256, 256, c =>
+    {
+        var pal = s.palette.Length >= 3 ? s.palette.Select(C).ToArray() : [C("#7FD8FF"), C("#FF8FB1"), C("#FFE45E")];
+        using var frame = RoundRect(new SKRect(6, 6, 250, 250), 46);
+        using (var bg = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(256, 256), [pal[0], pal[1]], SKShaderTileMode.Clamp) })
+            c.DrawPath(frame, bg);
+        c.Save();
+        c.ClipPath(frame, antialias: true);
+        using var rays = Fill(new SKColor(255, 255, 255, 45));
+        for (var i = 0; i < 8; i++)
+        {
+            c.Save();
+            c.RotateDegrees(i * 45 + s.bpm, 128, 128);
+            using var ray = Polygon(new SKPoint(128, 128), new SKPoint(110, -60), new SKPoint(146, -60));
+            c.DrawPath(ray, rays);
+            c.Restore();
+        }
+        if (!string.IsNullOrEmpty(s.opponent) && Characters.All.Any(d => d.name == s.opponent))
+        {
+            c.Save();
+            c.Translate(-10, 30);
+            foreach (var face in Characters.Faces([Characters.Get(s.opponent)]).Take(1)) { c.Scale(1.3f); face.draw(c); }
+            c.Restore();
+        }
+        using var ink = Fill(pal[2]);
+        using var outline = Stroke(Ink, 8);
+        using var note = new SKPath();
+        note.AddCircle(190, 200, 24);
+        note.AddRect(new SKRect(204, 120, 216, 202));
+        c.DrawPath(note, outline);
+        c.DrawPath(note, ink);
+        c.Restore();
+        using var edge = Stroke(Ink, 8);
+        c.DrawPath(frame, edge);
+    })).ToList();
+}

@@ -1,0 +1,178 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Vurra.ContentForge.Art;
+using Vurra.ContentForge.Data;
+
+namespace Vurra.ContentForge.Build;
+
+/// <summary>Stages (data + art) and the performers' animation sets, all on-demand content.</summary>
+public static class StageJobs
+{
+    public static string StagePath(string name) => $"{JobRunner.AddressablesFolder}/stages/{name}.json";
+    public static string ArtKey(string name) => $"stages/{name}/art";
+    public static string AnimPath(string key) => $"{JobRunner.AddressablesFolder}/{key}.json";
+    public const string PlayerSuffix = "/player";
+
+    public static IEnumerable<string> StageFiles(string contentDir) =>
+        Directory.EnumerateFiles(Path.Combine(contentDir, "stages"), "*.json").Order(StringComparer.Ordinal);
+
+    public static IEnumerable<Job> Create(string contentDir, string artHash)
+    {
+        foreach (var file in StageFiles(contentDir))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            var text = File.ReadAllText(file);
+            var source = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!.AsObject();
+            var theme = source["theme"].Deserialize<StageTheme>(Json.Read) ?? throw new FormatException($"stage \"{name}\" has no theme");
+            yield return ArtJobs.Create(new ArtJobs.AtlasSpec($"{JobRunner.AddressablesFolder}/stages/{name}/art", () => StageArt.Sprites(theme), ArtKey(name)), artHash + text);
+
+            var (stage, sets) = Resolve(name, source);
+            var deps = new List<string> { ArtKey(name), ArtKey(name) + ".atlas" };
+            foreach (var set in sets)
+            {
+                var character = CharacterOf(set);
+                deps.AddRange([set, ArtJobs.SheetKey(character), ArtJobs.SheetKey(character) + ".atlas"]);
+            }
+            var stageText = Json.Write(stage);
+            yield return new Job($"stage:{name}", Output.InputHash(ContentBuild.ToolVersion, stageText),
+                [new(StagePath(name), ContentBuild.StageKey(name), "template", deps.Distinct().ToList())],
+                outDir => Output.WriteAllText(Path.Combine(outDir, StagePath(name)), stageText));
+        }
+
+        var anims = new List<(string key, string text)>();
+        foreach (var d in Characters.All)
+        {
+            anims.Add((ArtJobs.CharacterKey(d.name), Json.Write(AnimationSet(d.name, held: false))));
+            anims.Add((ArtJobs.CharacterKey(d.name) + PlayerSuffix, Json.Write(AnimationSet(d.name, held: true))));
+        }
+        yield return new Job("animation-sets", Output.InputHash(ContentBuild.ToolVersion),
+            anims.Select(a => new Product(AnimPath(a.key), a.key, "data",
+                [ArtJobs.SheetKey(CharacterOf(a.key)), ArtJobs.SheetKey(CharacterOf(a.key)) + ".atlas"])).ToList(),
+            outDir =>
+            {
+                foreach (var (key, text) in anims) Output.WriteAllText(Path.Combine(outDir, AnimPath(key)), text);
+            });
+    }
+
+    public static string CharacterOf(string setKey)
+    {
+        var rest = setKey["characters/".Length..];
+        var slash = rest.IndexOf('/');
+        return slash < 0 ? rest : rest[..slash];
+    }
+
+    /// <summary>
+    /// An animation set: states chosen by the "Clip" value, and triggers. The opponent's lane poses go back to idle
+    /// by themselves after a moment (its tap notes raise no release); the player's hold until "Clip" changes.
+    /// </summary>
+    public static JsonObject AnimationSet(string character, bool held)
+    {
+        var atlas = ArtJobs.SheetKey(character);
+        JsonObject State(int clip, string name, string[] frames, double fps, bool loop, double? exit) => new()
+        {
+            ["clip"] = clip,
+            ["name"] = name,
+            ["frames"] = new JsonArray(frames.Select(f => (JsonNode)$"{atlas}#{f}").ToArray()),
+            ["fps"] = fps,
+            ["loop"] = loop,
+            ["exitAfter"] = exit,
+        };
+        double? poseExit = held ? null : 0.45;
+        var states = new JsonArray
+        {
+            State(0, "idle", ["idle_0", "idle_1"], 3, true, null),
+            State(1, "left", ["left"], 1, false, poseExit),
+            State(2, "down", ["down"], 1, false, poseExit),
+            State(3, "up", ["up"], 1, false, poseExit),
+            State(4, "right", ["right"], 1, false, poseExit),
+        };
+        if (held)
+        {
+            states.Add(State(5, "miss left", ["miss_left"], 1, false, null));
+            states.Add(State(6, "miss down", ["miss_down"], 1, false, null));
+            states.Add(State(7, "miss up", ["miss_up"], 1, false, null));
+            states.Add(State(8, "miss right", ["miss_right"], 1, false, null));
+        }
+        var triggers = new JsonArray
+        {
+            new JsonObject { ["name"] = "Custom 0", ["frames"] = new JsonArray($"{atlas}#custom_0"), ["duration"] = 0.6 },
+            new JsonObject { ["name"] = "Custom 1", ["frames"] = new JsonArray($"{atlas}#custom_1"), ["duration"] = 0.6 },
+        };
+        return new JsonObject
+        {
+            ["name"] = character,
+            ["atlas"] = atlas,
+            ["parameter"] = "Clip",
+            ["states"] = states,
+            ["triggers"] = triggers,
+        };
+    }
+
+    /// <summary>Checks a stage and writes its references in full: "art#x" becomes "stages/name/art#x".</summary>
+    public static (JsonObject stage, List<string> animationSets) Resolve(string name, JsonObject source)
+    {
+        void Fail(string why) => throw new FormatException($"stage \"{name}\": {why}");
+        var stage = source.DeepClone().AsObject();
+        stage.Remove("theme");
+        stage["name"] = name;
+        stage["art"] = ArtKey(name);
+        var objects = stage["objects"]?.AsArray() ?? throw new FormatException($"stage \"{name}\" has no objects");
+        var names = new HashSet<string>();
+        foreach (var o in objects)
+            if (!names.Add((string?)o?["name"] ?? "")) Fail($"object name \"{o?["name"]}\" is missing or used twice");
+        var sets = new List<string>();
+        var sprites = StageArt.Sprites(new StageTheme { skies = [[], [], [], []] }).Select(s => s.name).ToHashSet();
+        var characters = Characters.All.Select(d => d.name).ToHashSet();
+
+        JsonNode? Expand(JsonNode? node)
+        {
+            switch (node)
+            {
+                case JsonValue v when v.TryGetValue<string>(out var s):
+                    if (s.StartsWith("art#", StringComparison.Ordinal))
+                    {
+                        if (!sprites.Contains(s[4..]) || (s.StartsWith("art#sky_") && int.Parse(s[8..]) >= ((JsonArray)source["theme"]!["skies"]!).Count))
+                            Fail($"unknown sprite \"{s}\"");
+                        return $"{ArtKey(name)}#{s[4..]}";
+                    }
+                    if (s.StartsWith("characters/", StringComparison.Ordinal))
+                    {
+                        if (!characters.Contains(CharacterOf(s))) Fail($"unknown animation set \"{s}\"");
+                        sets.Add(s);
+                    }
+                    return s;
+                case JsonArray a:
+                    return new JsonArray(a.Select(Expand).ToArray());
+                case JsonObject o:
+                    var copy = new JsonObject();
+                    foreach (var (k, val) in o) copy[k] = Expand(val?.DeepClone());
+                    return copy;
+                default:
+                    return node?.DeepClone();
+            }
+        }
+
+        var resolved = (JsonArray)Expand(objects)!;
+        stage["objects"] = resolved;
+        var performers = new HashSet<string>();
+        foreach (var o in resolved.Select(n => n!.AsObject()))
+        {
+            if ((string?)o["performer"] is string p && !performers.Add(p)) Fail($"two \"{p}\" performers");
+            foreach (var s in o["scripts"]?.AsArray() ?? [])
+            {
+                var script = s!.AsObject();
+                var type = (string?)script["type"] ?? "";
+                if (!StageScripts.All.Contains(type)) Fail($"unknown script \"{type}\"");
+                foreach (var f in StageScripts.ObjectFields.GetValueOrDefault(type, []))
+                    if ((string?)script[f] is not string target || !names.Contains(target)) Fail($"{type}.{f} names no object of the stage");
+                if (StageScripts.ObjectListFields.TryGetValue(type, out var list))
+                    foreach (var t in script[list]?.AsArray() ?? [])
+                        if (!names.Contains((string?)t ?? "")) Fail($"{type}.{list} names no object of the stage");
+                foreach (var action in StageScripts.Actions(script))
+                    if (string.IsNullOrEmpty(action)) Fail($"{type} has an empty action name");
+            }
+        }
+        if (!performers.Contains("player") || !performers.Contains("opponent")) Fail("needs a player and an opponent performer");
+        return (stage, sets.Distinct().Order(StringComparer.Ordinal).ToList());
+    }
+}
