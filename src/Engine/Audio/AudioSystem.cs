@@ -14,6 +14,9 @@ public static class AudioSystem
     private static readonly ClockStats Stats = new();
     private static bool _hooked;
     private static long _underrunsLogged;
+    // What the report tells after the output has been closed at exit.
+    private static string _lastKind = "null";
+    private static long _lastUnderruns;
 
     public static AudioMixer? Mixer { get; private set; }
     public static IAudioOutput? Output { get; private set; }
@@ -22,7 +25,7 @@ public static class AudioSystem
     /// <summary>The smoothed output position in seconds, latched for the frame.</summary>
     public static double ClockSeconds => Clock.Seconds;
     public static int Resyncs => Clock.Resyncs;
-    public static long Underruns => Output?.Underruns ?? 0;
+    public static long Underruns => Output?.Underruns ?? _lastUnderruns;
     internal static ClockStats ClockStats => Stats;
 
     /// <summary>Starts sound on <paramref name="output"/>, or silently when it cannot be opened (logged once).</summary>
@@ -102,7 +105,7 @@ public static class AudioSystem
     /// <summary>The "audio" section of the run report.</summary>
     public static JsonNode Report() => new JsonObject
     {
-        ["output"] = Output?.Kind ?? "null",
+        ["output"] = Output?.Kind ?? _lastKind,
         ["underruns"] = Underruns,
         ["clockBackwardSteps"] = Stats.BackwardSteps,
         ["clockResyncs"] = Clock.Resyncs,
@@ -111,6 +114,11 @@ public static class AudioSystem
 
     private static void ShutdownOutput()
     {
+        if (Output != null)
+        {
+            _lastKind = Output.Kind;
+            _lastUnderruns = Output.Underruns;
+        }
         Output?.Dispose();
         Output = null;
         Mixer = null;
@@ -130,6 +138,8 @@ public static class AudioSystem
         Stats.Clear();
         Clock.Reset();
         _underrunsLogged = 0;
+        _lastKind = "null";
+        _lastUnderruns = 0;
         _hooked = false;
         EngineLoop.ResetHandlers -= Reset;
     }
