@@ -49,7 +49,7 @@ internal static class ClockHarness
     private static JsonObject RunOne(string kind, double seconds, double hitchEvery, int hitchMs)
     {
         EngineLoop.Reset();
-        Log.EchoToConsole = false;
+        Log.EchoToConsole = Environment.GetEnvironmentVariable("VURRA_BENCH_LOG") == "1";
         SceneManager.Register("Bench", _ => { });
         EngineLoop.Start("Bench");
         IAudioOutput output = kind == "raylib" ? new RaylibAudioOutput() : new NullAudioOutput();
@@ -117,7 +117,11 @@ internal static class ClockHarness
             ["wallSeconds"] = Math.Round(clock.Elapsed.TotalSeconds, 3),
             ["report"] = AudioSystem.Report(),
         };
-        if (actual is RaylibAudioOutput device) result["deviceCallbacks"] = device.Callbacks;
+        if (actual is RaylibAudioOutput device)
+        {
+            result["deviceCallbacks"] = device.Callbacks;
+            result["deviceStartSeconds"] = Math.Round(device.StartSeconds, 3);
+        }
         AudioSystem.Shutdown();
         EngineLoop.Reset();
         return result;

@@ -25,6 +25,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     private long _callbacks;
     private long _underruns;
     private long _openedTicks;
+    private long _firstCallbackTicks;
     private bool _healthy = true;
 
     public RaylibAudioOutput(int sampleRate = AudioMixer.DefaultSampleRate, int periodFrames = 512)
@@ -33,7 +34,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         PeriodFrames = periodFrames;
     }
 
+    public const double StartGraceSeconds = 5;
+
     public string Kind => "device";
+    /// <summary>Seconds from opening to the device's first request for sound.</summary>
+    public double StartSeconds => _firstCallbackTicks == 0 ? -1 : (_firstCallbackTicks - _openedTicks) / _ticksPerSecond;
     public int SampleRate { get; }
     /// <summary>Frames per stream buffer; raylib keeps two of them.</summary>
     public int PeriodFrames { get; }
@@ -101,10 +106,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public void Update(double realDeltaSeconds)
     {
         if (!_healthy || _current != this) return;
-        // A device that has not asked for sound in a second is gone (unplugged, server stopped).
+        // A device that has not asked for sound in a second is gone (unplugged, server stopped); a sound
+        // server may take a few seconds to start the first stream.
         var last = Interlocked.Read(ref _lastCallbackTicks);
         var since = (Stopwatch.GetTimestamp() - (last == 0 ? _openedTicks : last)) / _ticksPerSecond;
-        if (since > 1.0) _healthy = false;
+        if (since > (last == 0 ? StartGraceSeconds : 1.0)) _healthy = false;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -128,6 +134,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     private void Render(Span<float> span, uint frames)
     {
         var start = Stopwatch.GetTimestamp();
+        if (_firstCallbackTicks == 0) _firstCallbackTicks = start;
         var mixer = _mixer;
         if (mixer == null) span.Clear();
         else mixer.Render(span);

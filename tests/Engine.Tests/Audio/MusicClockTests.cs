@@ -87,6 +87,18 @@ public class MusicClockTests : AudioFixture
     }
 
     [Fact]
+    public void Tearing_the_scene_down_after_sound_shut_down_opens_no_new_output()
+    {
+        NewSource(Constant(10, 0.1f)).Play();
+        Host.Step(2);
+        AudioSystem.Shutdown();
+        var opened = Log.Count("Audio output:");
+        EngineLoop.Reset();
+        Assert.Equal(opened, Log.Count("Audio output:"));
+        Assert.Null(AudioSystem.Mixer);
+    }
+
+    [Fact]
     public void The_report_measures_the_clock_against_real_time()
     {
         var music = NewSource(Constant(30, 0.1f));
