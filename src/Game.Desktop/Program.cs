@@ -50,6 +50,7 @@ public static class Program
 
         EngineLoop.Reset();
         DataFolders.Apply(options.DataDir);
+        Addressables.ContentRoot = ContentPaths.Addressables;
         using var logFile = new LogFile(Path.Combine(Application.persistentDataPath, "vurra.log"));
         Log.Info($"{GameInfo.Title} starting ({(options.Headless ? "headless" : "window")}), data in {Application.persistentDataPath}");
 
@@ -66,6 +67,7 @@ public static class Program
         if (options.Headless)
         {
             var host = new HeadlessHost(options.Realtime);
+            AudioSystem.Initialize(new NullAudioOutput());
             EngineLoop.Start(firstScene, typeof(GameBootstrap).Assembly);
             host.Run(options.Frames);
             stats = host.Stats;
@@ -78,6 +80,8 @@ public static class Program
                 stderr.WriteLine($"vurra: {error}");
                 return ExitFailure;
             }
+            // No sound card (or no sound server) is logged once and the game plays silently.
+            AudioSystem.Initialize(new RaylibAudioOutput());
             EngineLoop.Start(firstScene, typeof(GameBootstrap).Assembly);
             host.Run(options.Frames, options.Screenshot);
             stats = host.Stats;
@@ -93,6 +97,7 @@ public static class Program
                 exitCode = ExitFailure;
             }
         }
+        AudioSystem.Shutdown();
         Log.Info($"{GameInfo.Title} stopped after {stats.Frames} frames");
         return exitCode;
     }
