@@ -29,9 +29,13 @@ public static class GameBootstrap
         GameplayScene.ResultPopups.AddRange(BattlePopups.Properties());
         BattleReport.Register();
         if (options.ExitOnResult) GameManager.ResultReached += QuitSoon;
+        PreloadScene.Register();
+        MenuScene.Register();
+        HowToPlayScene.Register();
+        MenuReport.Register();
 
         if (options.Song != null) return StartSong(options.Song, options.Difficulty);
-        return SampleScene.Name;
+        return PreloadScene.Name;
     }
 
     /// <summary>Straight into the battle of one song, as the level manager's forced start does.</summary>

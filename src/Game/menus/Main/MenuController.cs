@@ -46,9 +46,16 @@ public sealed class MenuController : Singleton<MenuController>
         screen.Invoke(StepSeconds, () =>
         {
             GlobalData.Instance.IsInit = true;
-            SoundManager.Instance.Init();
-            MenuLinks.PlayMenuMusic();
-            Objects.Destroy(screen.sceneObject);
+            // A sound player that cannot start must not keep the loading screen up.
+            try
+            {
+                SoundManager.Instance.Init();
+                MenuLinks.PlayMenuMusic();
+            }
+            finally
+            {
+                Objects.Destroy(screen.sceneObject);
+            }
         });
     }
 
