@@ -6,9 +6,9 @@ public static class MenuArt
     public const string UiAtlas = "Sprites/UI/Ui";
     public const string WheelAtlas = "Sprites/UI/Wheel";
 
-    public static Sprite? Ui(string name) => AtlasSprites.Find(UiAtlas, name);
+    public static Sprite? Ui(string name) => Resources.Load<SpriteAtlas>(UiAtlas)?.GetSprite(name);
 
-    public static Sprite? Wheel(string name) => AtlasSprites.Find(WheelAtlas, name);
+    public static Sprite? Wheel(string name) => Resources.Load<SpriteAtlas>(WheelAtlas)?.GetSprite(name);
 
     /// <summary>Puts a sprite on an image, or the fallback colour when there is no sprite.</summary>
     public static void Apply(Image image, Sprite? sprite, Color fallback)
