@@ -1,4 +1,6 @@
+using Velmor.Ads;
 using Vurra.Engine;
+using Vurra.Monetisation;
 
 /// <summary>The first scene: a splash with a progress bar while the menu loads behind it.</summary>
 public static class PreloadScene
@@ -10,6 +12,7 @@ public static class PreloadScene
 
     public static void Build(Scene scene)
     {
+        MonetisationObjects.Create();
         var canvas = Ui.Canvas("Splash", 0);
         var root = canvas.sceneObject;
         var bg = root.AddComponent<Image>();
@@ -37,6 +40,7 @@ public static class PreloadScene
             announced = true;
             Log.Info("Menu ready");
         });
+        loaderObject.AddComponent<LoadOpenAdsAfterLoadFlashScreen>().sceneAutoLoad = loader;
         FirstSceneHooks.Attach?.Invoke(loaderObject, loader);
     }
 }
