@@ -1,7 +1,0 @@
-/// <summary>The game's scenes; a value's name is the scene's name.</summary>
-public enum SceneName
-{
-    Preload = 0,
-    Main = 1,
-    Menu = 2,
-}
