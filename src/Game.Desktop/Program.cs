@@ -24,7 +24,7 @@ public static class Program
         if (errors.Count > 0)
         {
             foreach (var error in errors) stderr.WriteLine($"vurra: {error}");
-            stderr.WriteLine("Usage: vurra [--headless] [--realtime] [--data-dir DIR] [--frames N] [--screenshot FILE] [--seed N] [--window WxH] [--report FILE]");
+            stderr.WriteLine("Usage: vurra [--headless] [--realtime] [--data-dir DIR] [--frames N] [--screenshot FILE] [--seed N] [--window WxH] [--report FILE] [--song NAME] [--difficulty Easy|Normal|Hard] [--autoplay] [--exit-on-result] [--content-root ROOT] [--dev]");
             stderr.WriteLine("Run 'vurra --help' for a description of each option.");
             return ExitUsage;
         }
@@ -54,7 +54,13 @@ public static class Program
         using var logFile = new LogFile(Path.Combine(Application.persistentDataPath, "vurra.log"));
         Log.Info($"{GameInfo.Title} starting ({(options.Headless ? "headless" : "window")}), data in {Application.persistentDataPath}");
 
-        var firstScene = GameBootstrap.Start(options);
+        string firstScene;
+        try { firstScene = GameBootstrap.Start(options); }
+        catch (ArgumentException e)
+        {
+            stderr.WriteLine($"vurra: {e.Message}");
+            return ExitUsage;
+        }
         Log.Info($"Seed {GameBootstrap.Seed}");
         FrameStats stats;
         int exitCode = ExitOk;

@@ -14,12 +14,12 @@ public static class SongRenderer
             "bass" => "pluckBass",
             _ => "softPad",
         };
-        var spec = score.sounds.GetValueOrDefault(role);
-        var patch = Patch.Get(string.IsNullOrEmpty(spec?.preset) ? fallback : spec.preset);
+        var choice = score.sounds.GetValueOrDefault(role);
+        var patch = Patch.Get(string.IsNullOrEmpty(choice?.preset) ? fallback : choice.preset);
         var pan = role switch { "opponent" => -0.3, "player" => 0.3, _ => patch.pan };
-        patch = patch with { pan = spec?.pan ?? pan };
-        if (spec?.cutoff is double c) patch = patch with { cutoff = c };
-        if (spec?.gain is double g) patch = patch with { gain = patch.gain * g };
+        patch = patch with { pan = choice?.pan ?? pan };
+        if (choice?.cutoff is double c) patch = patch with { cutoff = c };
+        if (choice?.gain is double g) patch = patch with { gain = patch.gain * g };
         return patch;
     }
 
@@ -44,7 +44,8 @@ public static class SongRenderer
         for (var i = 0; i < parts.Length; i++)
         {
             var role = parts[i].role;
-            mix.Mix(stems[i], 1);
+            var level = role == "drums" ? DrumLevel : 1;
+            mix.Mix(stems[i], level);
             var (delay, reverb) = role == "drums" ? (0.0, 0.08) : SendsOf(PatchFor(a.score, role));
             if (delay > 0) delaySend.Mix(stems[i], delay);
             if (reverb > 0) reverbSend.Mix(stems[i], reverb);
@@ -55,6 +56,9 @@ public static class SongRenderer
         mix.Mix(Effects.Reverb(reverbSend, 0.8, 0.3), 0.6);
         return mix;
     }
+
+    /// <summary>The drum kit's level in the mix, so the lead voices sit on top of it.</summary>
+    const double DrumLevel = 0.7;
 
     static (double, double) SendsOf(Patch p) => (p.delaySend, p.reverbSend);
 

@@ -1,0 +1,72 @@
+using Brask.Common;
+using Vurra.Engine;
+
+/// <summary>
+/// A lane button: a press looks for the player's notes inside its hit circle, hits the lowest one, and tells the
+/// battle whether the press was correct; a release lets go of a held note.
+/// </summary>
+public sealed class ArrowButton : Component, IPointerDownHandler, IPointerUpHandler
+{
+    public ArrowDirection direction;
+    public float radius = 0.9f;
+    public int layerMask = ~0;
+    public Collider2D[] col = new Collider2D[10];
+    public Arrow? arrow;
+    public Image? mainGraphic;
+    public Sprite? press;
+    public Sprite? release;
+    public NoteEffect? effect;
+
+    public bool HaveArrow => arrow != null;
+
+    public void OnPointerDown(PointerEventData eventData) => Click();
+
+    public void OnPointerUp(PointerEventData eventData) => Release();
+
+    public void Click()
+    {
+        if (mainGraphic != null) mainGraphic.sprite = press;
+        var p = transform.position;
+        var n = Physics2D.OverlapCircle(new Vector2(p.X, p.Y), radius, col, layerMask);
+        GameManager.Instance.onPlayerClick?.Invoke(direction, n > 0);
+        Log.Info(n);
+        if (n > 0)
+        {
+            Anim();
+            VibrateManager.Instance.VibratePop();
+            var lowest = col[0];
+            for (var i = 1; i < n; i++)
+                if (col[i].transform.position.Y < lowest.transform.position.Y) lowest = col[i];
+            var note = lowest.GetComponentInParent<Arrow>();
+            if (note != null)
+            {
+                note.Press();
+                arrow = note.pressTime > 0 ? note : null;
+            }
+        }
+        transform.localScale = new Vector3(1.2f, 1.2f, 1f);
+    }
+
+    public void Release()
+    {
+        GameManager.Instance.onPlayerRelease?.Invoke(direction);
+        if (mainGraphic != null) mainGraphic.sprite = release;
+        transform.localScale = Vector3.One;
+        if (arrow == null) return;
+        arrow.Dispose();
+        arrow = null;
+    }
+
+    public void Anim() => effect?.Play();
+
+    public void Punch()
+    {
+        transform.KillTweens();
+        transform.localScale = Vector3.One;
+        transform.PunchScale(new Vector3(0.2f), 0.25f, 10, 1);
+    }
+
+    public void Pause() => Tween.Pause(transform);
+
+    public void Play() => Tween.Play(transform);
+}

@@ -1,0 +1,208 @@
+using System.Collections;
+using System.Text.Json;
+using Brask.Common;
+using Vurra.Engine;
+
+public sealed partial class GameManager
+{
+    private AudioClip? musicClip;
+    private bool resultRaised;
+
+    /// <summary>Set when the chart cannot be read: shows the player what went wrong and a way back.</summary>
+    public Action<string>? onChartFailed;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Application.targetFrameRate = 60;
+    }
+
+    protected override void Start()
+    {
+        BattleReport.BattleStarted(this);
+        UIManager.Instance.Init(() =>
+        {
+            var level = LevelManager.Instance;
+            if (level.currentSong != null)
+            {
+                song = level.currentSong;
+                difficult = song.CurrentDifficult;
+                modName = "Vurra " + level.mod;
+            }
+            UIManager.Instance.ShowPopup<MainPopup>(song.nameSong, song.CurrentDifficult, modName);
+            WinRegister();
+            ChangeIcon();
+            UpdateScore();
+            StartRoutine(InitSong());
+        });
+        onPlayerClick += PlayerMaskOn;
+        onPlayerRelease += PlayerMaskOff;
+    }
+
+    protected override void Update()
+    {
+        if (!isPlay) return;
+        var sound = SoundManager.Instance;
+        var total = sound.TotalMusicTime;
+        var now = sound.MusicTime;
+        mainPopup?.UpdateTime(total - now);
+        RatioSongPlayed = total > 0 ? now / total : 0;
+    }
+
+    private IEnumerator InitSong()
+    {
+        var loading = UIManager.Instance.ShowPopup<Loading>();
+        loading?.Show();
+
+        var musicLoad = Addressables.LoadAssetAsync<AudioClip>(song.music);
+        musicLoad.WaitForCompletion();
+        musicClip = musicLoad.Result;
+        if (musicClip == null)
+        {
+            FailToLoad($"The music of \"{song.nameSong}\" could not be loaded: {musicLoad.error ?? "unknown reason"}", loading);
+            yield break;
+        }
+
+        var chart = Resources.Load<TextAsset>("Json/" + song.nameJson);
+        if (chart == null)
+        {
+            FailToLoad($"The chart of \"{song.nameSong}\" (Json/{song.nameJson}) is missing.", loading);
+            yield break;
+        }
+
+        if (song.level.RuntimeKeyIsValid())
+        {
+            var stage = Addressables.InstantiateAsync(song.level);
+            var tween = Tween.Float(0.5f, 1f, 0.5f, v => loading?.UpdatePercent(v));
+            yield return new WaitUntil(() => !tween.IsActive && stage.isDone);
+        }
+
+        var record = song.GetDifficult(difficult);
+        if (record == null)
+        {
+            FailToLoad($"\"{song.nameSong}\" has no {difficult} difficulty.", loading);
+            yield break;
+        }
+        try
+        {
+            ArrowManager.Instance.Init(record, chart.text, record.optimize);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or OverflowException)
+        {
+            var where = e is JsonException { LineNumber: not null } je ? $" (line {je.LineNumber + 1}, position {je.BytePositionInLine + 1})" : "";
+            Log.Error($"Chart Json/{song.nameJson} of \"{song.nameSong}\" cannot be read{where}: {e.Message}");
+            FailToLoad($"The chart of \"{song.nameSong}\" cannot be read{where}.", loading);
+            yield break;
+        }
+
+        mainPopup?.UpdateTime(musicClip.length);
+        Addressables.Release(musicLoad);
+        loading?.Hide();
+        if (loading != null) Objects.Destroy(loading.sceneObject);
+        prepareSr?.sceneObject.SetActive(false);
+
+        yield return new WaitForSeconds(0.5f);
+        for (var i = 0; i < beginSound.Length; i++)
+        {
+            beginSound[i].Play(1f);
+            if (i >= 1 && prepareSr != null && i - 1 < prepareSprite.Length)
+            {
+                prepareSr.sceneObject.SetActive(true);
+                prepareSr.sprite = prepareSprite[i - 1];
+                prepareSr.color = Color.white;
+                prepareSr.Fade(0f, 0.75f);
+            }
+            yield return new WaitForSeconds(0.75f);
+        }
+        prepareSr?.sceneObject.SetActive(false);
+        SoundManager.Instance.PlayMusic(musicClip, false);
+        ArrowManager.Instance.Play();
+        isPlay = true;
+    }
+
+    private void FailToLoad(string message, Loading? loading)
+    {
+        Log.Error(message);
+        loading?.Hide();
+        onChartFailed?.Invoke(message);
+    }
+
+    private void WinRegister()
+    {
+        ArrowManager.Instance.onLastNoteSpawn = () =>
+        {
+            var delay = (song.GetDifficult(difficult)?.duration ?? 0f) + 3f;
+            Timer.DelayedCall(delay, () =>
+            {
+                // The win belongs to this battle: once its scene is gone, it is dropped.
+                if (!IsAlive) return;
+                Win();
+            }, false);
+        };
+    }
+
+    private void Win()
+    {
+        isPlay = false;
+        Log.Info("win");
+        ArrowManager.Instance.Stop();
+        if (song.Score < currentScore) song.Score = currentScore;
+        UIManager.Instance.ShowPopup<WinPopup>(GetReward(song.CurrentDifficult));
+        SoundManager.Instance.PlayMusic(SoundManager.Instance.SoundTable.win, true);
+        mainPopup?.UpdateTime(0);
+        RaiseResult("win");
+    }
+
+    public void Pause()
+    {
+        Time.timeScale = 0;
+        SoundManager.Instance.PauseMusic();
+    }
+
+    public void Resume()
+    {
+        Time.timeScale = 1;
+        SoundManager.Instance.ResumeMusic();
+    }
+
+    public void Stop()
+    {
+        Time.timeScale = 1;
+        SoundManager.Instance.ForceStopMusic();
+    }
+
+    public void Lose()
+    {
+        isDead = true;
+        SoundManager.Instance.SoundTable.soundDeath.Play(1f);
+        var ratio = RatioSongPlayed;
+        Timer.DelayedCall(0, () =>
+        {
+            if (!IsAlive) return;
+            UIManager.Instance.ShowPopup<LosePopup>(ratio);
+        }, false);
+        SoundManager.Instance.PauseMusic();
+        ArrowManager.Instance.Pause();
+        RaiseResult("lose");
+    }
+
+    public void Revive()
+    {
+        isDead = false;
+        UIManager.Instance.HidePopup<LosePopup>();
+        SoundManager.Instance.ResumeMusic();
+        ArrowManager.Instance.Resume();
+        health = 0.5f;
+        mainPopup?.UpdateFill(0.5f);
+    }
+
+    public string Result { get; private set; } = "none";
+
+    private void RaiseResult(string result)
+    {
+        Result = result;
+        if (resultRaised) return;
+        resultRaised = true;
+        ResultReached?.Invoke(result);
+    }
+}

@@ -1,0 +1,48 @@
+using Vurra.Engine;
+
+/// <summary>One praise word: picked at random, floats up, sinks and fades, then goes back to its pool.</summary>
+public sealed class BonusText : Component
+{
+    public Image image = null!;
+    public Sprite[] total = [];
+    internal Action<BonusText>? returnToPool;
+
+    public void Random()
+    {
+        if (total.Length > 0) image.sprite = total[Rng.Range(0, total.Length)];
+        image.color = Color.white;
+        transform.KillTweens();
+        image.KillTweens();
+        transform.MoveY(20f, 0.5f).SetRelative().OnComplete(() =>
+        {
+            transform.MoveY(-10f, 0.5f).SetRelative().SetEase(Ease.InQuad).OnComplete(Return);
+            Tween.Alpha(() => image.color, c => image.color = c, 0f, 0.5f).SetTarget(image);
+        });
+    }
+
+    private void Return()
+    {
+        sceneObject.SetActive(false);
+        returnToPool?.Invoke(this);
+    }
+
+    /// <summary>A copy of this word under the given parent (the pool grows by one).</summary>
+    public BonusText Clone(Transform? parent)
+    {
+        var obj = new SceneObject(name, parent);
+        var rect = RectTransform.Of(obj);
+        var source = RectTransform.Of(sceneObject);
+        rect.anchorMin = source.anchorMin;
+        rect.anchorMax = source.anchorMax;
+        rect.pivot = source.pivot;
+        rect.sizeDelta = source.sizeDelta;
+        rect.anchoredPosition = source.anchoredPosition;
+        var img = obj.AddComponent<Image>();
+        img.raycastTarget = false;
+        img.preserveAspect = true;
+        var copy = obj.AddComponent<BonusText>();
+        copy.image = img;
+        copy.total = total;
+        return copy;
+    }
+}

@@ -1,0 +1,6 @@
+public enum ScoreCompare
+{
+    Bad = 0,
+    Normal = 1,
+    Good = 2,
+}

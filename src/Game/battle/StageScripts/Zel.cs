@@ -1,0 +1,11 @@
+using Vurra.Engine;
+
+/// <summary>Brings its sprite to opaque white on "Fade".</summary>
+public sealed class Zel : Component
+{
+    protected override void Start() => ArrowManager.Instance.AddAction("Fade", () =>
+    {
+        var sr = GetComponent<SpriteRenderer>();
+        sr?.ColorTo(Color.white, 0.5f);
+    });
+}
