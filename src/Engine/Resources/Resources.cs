@@ -232,6 +232,19 @@ public static class Resources
         return request;
     }
 
+    /// <summary>
+    /// Loads a file from outside the content folders (downloaded content, bundle entries) with the loader
+    /// registered for the type and the file's extension; null when no loader fits. Failures throw.
+    /// </summary>
+    internal static object? LoadFileAs(string file, Type type)
+    {
+        var ext = Path.GetExtension(file);
+        foreach (var loader in Loaders)
+            if (type.IsAssignableFrom(loader.Type) && string.Equals(loader.Extension, ext, StringComparison.OrdinalIgnoreCase))
+                return loader.Load(file);
+        return null;
+    }
+
     /// <summary>Drops every cached file asset; the next load reads the files again.</summary>
     public static void UnloadUnusedAssets()
     {

@@ -47,7 +47,16 @@ public sealed class Canvas : Component
     /// <summary>Distance of a camera canvas in front of its camera.</summary>
     public float planeDistance { get; set; } = 100f;
     /// <summary>For a nested canvas: draw separately with this canvas's own sorting.</summary>
-    public bool overrideSorting { get; set; }
+    public bool overrideSorting
+    {
+        get => _overrideSorting;
+        set
+        {
+            _overrideSorting = value;
+            CanvasRegistry.Invalidate();
+        }
+    }
+    private bool _overrideSorting;
     public float scaleFactor => 1f;
     public RectTransform rectTransform { get; private set; } = null!;
     internal long Serial { get; }

@@ -53,10 +53,13 @@ internal static class UIRenderer
                     break;
             }
         }
-        if (alpha <= 0f) return;
-        var ctx = new UIDrawContext(r, view, alpha);
-        for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic g && g.isActiveAndEnabled) g.Draw(ctx);
+        // A transparent subtree still walks on: a group below may ignore this one's alpha.
+        if (alpha > 0f)
+        {
+            var ctx = new UIDrawContext(r, view, alpha);
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Graphic g && g.isActiveAndEnabled) g.Draw(ctx);
+        }
         if (mask != null) r.PushClip(mask.ScreenRect(view));
         var children = t.children;
         for (var i = 0; i < children.Count; i++) DrawNode(r, children[i], view, alpha, false);

@@ -98,7 +98,7 @@ internal static class HttpTransfer
                 progress.Add(n);
             }
             if (length >= 0 && received != length)
-                return new TransferOutcome(WebRequestResult.ConnectionError, status, $"The connection closed after {received} of {length} bytes");
+                return new TransferOutcome(WebRequestResult.ConnectionError, status, $"The connection was cut after {received} of {length} bytes");
             await sink.FlushAsync(overall.Token).ConfigureAwait(false);
             return ok
                 ? new TransferOutcome(WebRequestResult.Success, status, null)
