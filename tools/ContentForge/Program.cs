@@ -5,10 +5,18 @@ namespace Vurra.ContentForge;
 
 public static class Program
 {
-    const string Usage = "usage: ContentForge build --out <folder> [--content <folder>] [--jobs <n>]";
+    const string Usage = "usage: ContentForge build --out <folder> [--content <folder>] [--jobs <n>]\n" +
+                         "       ContentForge preview <stage> <file.png> [--content <folder>]";
 
     public static int Main(string[] args)
     {
+        if (args.Length >= 3 && args[0] == "preview")
+        {
+            var content = args.Length >= 5 && args[3] == "--content" ? args[4] : Path.Combine(Directory.GetCurrentDirectory(), "content");
+            Art.Draw.FontFile = ArtJobs.FindFont(content);
+            File.WriteAllBytes(args[2], Preview.Stage(content, args[1]));
+            return 0;
+        }
         if (args.Length == 0 || args[0] != "build")
         {
             Console.Error.WriteLine(Usage);

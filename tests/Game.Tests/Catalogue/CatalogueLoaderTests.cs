@@ -49,7 +49,7 @@ public sealed class CatalogueLoaderTests : GameFixture
         var song = CatalogueLoader.LoadSong("Songs/sunny-side-run")!;
 
         Assert.Equal(("sunny-side-run", "Sunny Side Run", "sunny-side-run"), (song.name, song.nameSong, song.nameJson));
-        Assert.Equal("music/sunny-side-run", song.music.ToString());
+        Assert.Equal("music/sunny-side-run", song.music.RuntimeKey);
         Assert.True(song.level.RuntimeKeyIsValid());
         Assert.False(song.customLevel.RuntimeKeyIsValid());
         Assert.Equal([(DifficultType.Easy, 2f, 0.48f), (DifficultType.Hard, 1f, 0f)],

@@ -7,10 +7,10 @@ internal sealed class FakeContent : ISongContent
     public readonly HashSet<string> Missing = new();
 
     public bool IsValid(AssetReference reference) =>
-        reference.RuntimeKeyIsValid() && !Missing.Contains(reference.ToString());
+        reference.RuntimeKeyIsValid() && !Missing.Contains(reference.RuntimeKey);
 
     public IContentDownload DownloadDependencies(AssetReference reference) =>
-        Started[reference.ToString()] = new FakeDownload();
+        Started[reference.RuntimeKey] = new FakeDownload();
 }
 
 internal sealed class FakeDownload : IContentDownload

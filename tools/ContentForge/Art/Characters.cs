@@ -116,7 +116,7 @@ public static class Characters
 
         c.Save();
         c.Translate(FrameW / 2f, FrameH - 8);
-        c.Scale(d.scale * 0.93f);
+        c.Scale(d.scale * 0.82f);
         // Shadow.
         using (var shadow = Fill(new SKColor(20, 10, 40, 60))) c.DrawOval(new SKRect(-70, -12, 70, 10), shadow);
         c.Translate(0, -jump);

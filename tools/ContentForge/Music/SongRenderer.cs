@@ -44,7 +44,8 @@ public static class SongRenderer
         for (var i = 0; i < parts.Length; i++)
         {
             var role = parts[i].role;
-            mix.Mix(stems[i], 1);
+            var level = role == "drums" ? DrumLevel : 1;
+            mix.Mix(stems[i], level);
             var (delay, reverb) = role == "drums" ? (0.0, 0.08) : SendsOf(PatchFor(a.score, role));
             if (delay > 0) delaySend.Mix(stems[i], delay);
             if (reverb > 0) reverbSend.Mix(stems[i], reverb);
@@ -55,6 +56,9 @@ public static class SongRenderer
         mix.Mix(Effects.Reverb(reverbSend, 0.8, 0.3), 0.6);
         return mix;
     }
+
+    /// <summary>The drum kit's level in the mix, so the lead voices sit on top of it.</summary>
+    const double DrumLevel = 0.7;
 
     static (double, double) SendsOf(Patch p) => (p.delaySend, p.reverbSend);
 

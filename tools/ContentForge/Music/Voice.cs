@@ -22,6 +22,9 @@ public static class Voice
         return r >= 1 ? 0 : held * (1 - r) * (1 - r);
     }
 
+    static double Bend(Patch p, long i, double vibPhase) =>
+        p.vibrato > 0 ? Math.Pow(2, p.vibrato / 12 * Math.Sin(vibPhase) * Math.Min(1, i / (0.25 * Sr))) : 1;
+
     public static void Render(Stereo target, Patch p, NoteEvent note, ulong seed)
     {
         var rng = new Rng(seed ^ (ulong)note.start);
@@ -33,6 +36,7 @@ public static class Voice
         var (pl, pr) = Stereo.Pan(p.pan);
         var amp = p.gain * note.velocity;
         var norm = 1 / (1 + p.mix2);
+        double envA = 0, envStep = 0, bendA = 1, bendStep = 0;
         for (long i = 0; i < total; i++)
         {
             if (i % Block == 0)
@@ -40,8 +44,14 @@ public static class Voice
                 var t = i / Sr;
                 var env = p.filterEnv * Math.Exp(-t / Math.Max(p.decay, 0.01) * 2);
                 filter.Set(p.cutoff * (1 + env), p.resonance, Sr);
+                // Envelope and vibrato change slowly: compute them per block and interpolate.
+                envA = Envelope(p, i, note.gate);
+                envStep = (Envelope(p, i + Block, note.gate) - envA) / Block;
+                bendA = Bend(p, i, vib);
+                bendStep = (Bend(p, i + Block, vib + Block * 2 * Math.PI * p.vibratoRate / Sr) - bendA) / Block;
             }
-            var bend = p.vibrato > 0 ? Math.Pow(2, p.vibrato / 12 * Math.Sin(vib) * Math.Min(1, i / (0.25 * Sr))) : 1;
+            var k = i % Block;
+            var bend = bendA + bendStep * k;
             var inc1 = f1 * bend / Sr;
             var inc2 = f2 * bend / Sr;
             var s = Oscillator.Sample(p.wave, ph1, inc1, ref rng);
@@ -49,7 +59,7 @@ public static class Voice
             s *= norm;
             s = filter.Process(s);
             if (p.drive > 0) s = Math.Tanh(s * (1 + 3 * p.drive)) / (1 + p.drive);
-            s *= amp * Envelope(p, i, note.gate);
+            s *= amp * (envA + envStep * k);
             target.Add(note.start + i, s, pl, pr);
             ph1 += inc1; if (ph1 >= 1) ph1 -= 1;
             ph2 += inc2; if (ph2 >= 1) ph2 -= 1;
@@ -62,6 +72,9 @@ public static class Voice
 public static class DrumVoice
 {
     const double Sr = Arrangement.SampleRate;
+
+    static double Bend(Patch p, long i, double vibPhase) =>
+        p.vibrato > 0 ? Math.Pow(2, p.vibrato / 12 * Math.Sin(vibPhase) * Math.Min(1, i / (0.25 * Sr))) : 1;
 
     public static void Render(Stereo target, DrumHit hit, ulong seed)
     {

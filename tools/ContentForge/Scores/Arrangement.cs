@@ -148,13 +148,13 @@ public sealed class Arrangement
             pitches.Add((n, midi));
         }
         if (pitches.Count == 0) return;
-        var min = pitches.Min(p => p.midi);
-        var max = pitches.Max(p => p.midi);
+        // Lanes by the rank of the pitch among the phrase's distinct pitches: low notes left, high notes right.
+        var distinct = pitches.Select(p => p.midi).Distinct().Order().ToList();
         var lane = -1;
         var prev = 0;
         foreach (var (n, midi) in pitches)
         {
-            var bucket = max == min ? 1 : (midi - min) * 4 / (max - min + 1);
+            var bucket = distinct.Count == 1 ? 1 : distinct.IndexOf(midi) * 4 / distinct.Count;
             if (lane < 0 || midi != prev)
             {
                 var next = bucket;

@@ -1,0 +1,60 @@
+using System.Collections;
+using System.Globalization;
+using Vurra.Engine;
+
+/// <summary>
+/// The timed loading screen of the first menu visit: fills a bar over at least eight seconds while the owner's
+/// actions run at fixed intervals and the ad and attribution services start; may end on an app-open ad.
+/// </summary>
+public sealed class FakeLoading : Component
+{
+    public const float MinimumSeconds = 8f;
+
+    public List<Action> sequence = new();
+    public Image? fill;
+    public Text? percent;
+    public bool progressBarDone;
+
+    public void Invoke(float time, Action? onComplete)
+    {
+        progressBarDone = false;
+        var n = sequence.Count;
+        for (var i = 0; i < n; i++) Timer.DelayedCall((i + 1) * time, sequence[i], false);
+        var total = Math.Max(n * time, MinimumSeconds);
+        Timer.DelayedCall(total, sequence.Clear, false);
+
+        Tween.Float(0, 1, total, v =>
+            {
+                if (fill != null) fill.fillAmount = v;
+            })
+            .SetEase(Ease.InOutQuad).SetTarget(this)
+            .OnComplete(() =>
+            {
+                progressBarDone = true;
+                if (StartupLinks.IsAppOpenAdAvailable()) StartupLinks.ShowAppOpenAd(StartupLinks.ShowBottomBanner);
+                onComplete?.Invoke();
+            });
+        Tween.Float(0, 100, total, v =>
+            {
+                if (percent != null) percent.text = "Loading " + v.ToString("0", CultureInfo.InvariantCulture) + "%";
+            })
+            .SetEase(Ease.InOutQuad).SetTarget(this);
+        StartRoutine(StartServices());
+    }
+
+    private static IEnumerator StartServices()
+    {
+        Log.Info("=== Step AppsFlyers ===");
+        StartupLinks.StartAttribution();
+        Log.Info("=== Step AOA ===");
+        if (StartupLinks.AppOpenEnabled())
+        {
+            StartupLinks.StartAppOpen();
+            while (!StartupLinks.AppOpenInitialized()) yield return null;
+        }
+        Log.Info("=== Step Ads ===");
+        if (StartupLinks.AdsEnabled()) StartupLinks.StartAds();
+    }
+
+    protected override void OnDestroy() => Tween.Kill(this);
+}

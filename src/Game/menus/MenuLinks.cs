@@ -1,0 +1,82 @@
+using Vurra.Engine;
+
+/// <summary>
+/// The services the menus and the result popups call: the ads facade, the diamond wallet, the sound player, the
+/// level manager and the battle. Each is replaceable, so the screens can be driven and observed on their own.
+/// </summary>
+public static class MenuLinks
+{
+    public const string DiamondKey = "DiamondKey";
+
+    static MenuLinks()
+    {
+        EngineLoop.ResetHandlers += Reset;
+        Reset();
+    }
+
+    /// <summary>Asks for a rewarded video; the callback runs only when the reward is earned. True when one is shown.</summary>
+    public static Func<Action<bool>?, string, bool> ShowRewardedVideo { get; set; } = null!;
+
+    /// <summary>Requests an interstitial with no closed callback, the empty placement and the loading overlay hidden after.</summary>
+    public static Action ShowInterstitial { get; set; } = null!;
+
+    /// <summary>Credits diamonds with the counting display.</summary>
+    public static Action<int> AddDiamonds { get; set; } = null!;
+
+    /// <summary>Credits diamonds with a burst flying from a world position.</summary>
+    public static Action<int, Vector3> AddFlyingDiamonds { get; set; } = null!;
+
+    /// <summary>Spends diamonds when the balance is enough; false and no change otherwise.</summary>
+    public static Func<int, bool> TryRemoveDiamonds { get; set; } = null!;
+
+    /// <summary>Fades the music out over half a second.</summary>
+    public static Action StopMusic { get; set; } = null!;
+
+    /// <summary>Stops the music at once.</summary>
+    public static Action ForceStopMusic { get; set; } = null!;
+
+    /// <summary>Starts the menu's background music.</summary>
+    public static Action PlayMenuMusic { get; set; } = null!;
+
+    /// <summary>Back to the menu scene.</summary>
+    public static Action LoadToSceneMenu { get; set; } = null!;
+
+    /// <summary>The battle again with the same song.</summary>
+    public static Action ReloadLevel { get; set; } = null!;
+
+    /// <summary>The battle's resume after a pause.</summary>
+    public static Action BattleResume { get; set; } = null!;
+
+    /// <summary>The battle's stop before leaving it.</summary>
+    public static Action BattleStop { get; set; } = null!;
+
+    /// <summary>The battle's revive after a loss.</summary>
+    public static Action BattleRevive { get; set; } = null!;
+
+    public static void Reset()
+    {
+        ShowRewardedVideo = static (complete, _) =>
+        {
+            complete?.Invoke(true);
+            return false;
+        };
+        ShowInterstitial = static () => { };
+        AddDiamonds = static amount => Prefs.SetInt(DiamondKey, Prefs.GetInt(DiamondKey, 0) + amount);
+        AddFlyingDiamonds = static (amount, _) => Prefs.SetInt(DiamondKey, Prefs.GetInt(DiamondKey, 0) + amount);
+        TryRemoveDiamonds = static amount =>
+        {
+            var balance = Prefs.GetInt(DiamondKey, 0);
+            if (balance < amount) return false;
+            Prefs.SetInt(DiamondKey, balance - amount);
+            return true;
+        };
+        StopMusic = static () => { };
+        ForceStopMusic = static () => { };
+        PlayMenuMusic = static () => { };
+        LoadToSceneMenu = static () => SceneManager.LoadScene("Menu");
+        ReloadLevel = static () => SceneManager.LoadScene("Gameplay");
+        BattleResume = static () => Time.timeScale = 1;
+        BattleStop = static () => Time.timeScale = 1;
+        BattleRevive = static () => { };
+    }
+}
