@@ -101,7 +101,7 @@ public static class StageBuilder
                     build.Warn(obj.name, "a script is not an object");
                     continue;
                 }
-                var added = StageScripts.Add(build, obj, script);
+                var added = StageScriptBinder.Add(build, obj, script);
                 if (added != null) info.scripts.Add(added);
             }
         }

@@ -10,7 +10,7 @@ public sealed class StageParallax : Component
 
     protected override void Start() => _home = transform.localPosition;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var camera = Camera.main;
         if (camera == null) return;

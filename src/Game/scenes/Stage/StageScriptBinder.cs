@@ -7,7 +7,7 @@ using System.Text.Json.Nodes;
 /// objects of the stage by name, components of those objects, sprites as "atlas#name", animation sets by key,
 /// easing curves as points, events as lists of calls). Anything that does not fit is reported and left as it was.
 /// </summary>
-public static class StageScripts
+public static class StageScriptBinder
 {
     public static readonly IReadOnlyDictionary<string, Type> Types = new Dictionary<string, Type>(StringComparer.Ordinal)
     {
