@@ -5,8 +5,8 @@ using RlColor = Raylib_cs.Color;
 namespace Vurra.Engine.Raylib;
 
 /// <summary>
-/// The desktop window. Each frame: input from the window into the engine, the engine's frame drawn into a 1920x1080
-/// render texture, that texture shown letterboxed to 16:9 in the window, then a wait for the target frame rate.
+/// The desktop window. Each frame: input from the window into the engine, the engine's frame drawn in the 1920x1080
+/// reference space scaled into the window (letterboxed to 16:9), then a wait for the target frame rate.
 /// F11 and Alt+Enter toggle full screen; closing the window ends the loop.
 /// </summary>
 public sealed class RaylibHost : IDisposable
@@ -16,7 +16,6 @@ public sealed class RaylibHost : IDisposable
     private readonly int _height;
     private readonly RaylibInput _input = new();
     private RaylibRenderer? _renderer;
-    private RenderTexture2D _target;
     private bool _open;
 
     public RaylibHost(string title, int width = 1280, int height = 720)
@@ -58,8 +57,6 @@ public sealed class RaylibHost : IDisposable
         // Escape is the game's back key, not a way to close the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(320, 180);
-        _target = Raylib_cs.Raylib.LoadRenderTexture(Screen.ReferenceWidth, Screen.ReferenceHeight);
-        Raylib_cs.Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _renderer = new RaylibRenderer(Path.Combine(FontFolder, "DejaVuSans.ttf"), Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"));
         DrawSystem.renderer = _renderer;
         Screen.FullScreenRequested = SetFullScreen;
@@ -81,22 +78,29 @@ public sealed class RaylibHost : IDisposable
             last = start;
 
             Stats.BeginFrame();
-            var box = Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-            Screen.SetWindow(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib_cs.Raylib.IsWindowFullscreen());
+            int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
+            var box = Letterbox.Fit(w, h);
+            Screen.SetWindow(w, h, Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib_cs.Raylib.IsWindowFullscreen());
             Application.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
             _input.Pump(box);
             if (FullScreenKeyPressed()) SetFullScreen(!Screen.fullScreen);
 
-            Raylib_cs.Raylib.BeginTextureMode(_target);
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+            _renderer!.BeginFrame(box);
             EngineLoop.Frame(delta);
-            Raylib_cs.Raylib.EndTextureMode();
-            Present(box);
+            _renderer.EndFrame();
+            var lastFrame = (maxFrames > 0 && frame == maxFrames - 1) || Application.QuitRequested;
+            if (lastFrame && screenshotPath != null)
+            {
+                SaveScreenshot(screenshotPath);
+                screenshotPath = null;
+            }
             Raylib_cs.Raylib.EndDrawing();
             Stats.EndFrame();
 
             Pace(clock, start);
         }
-        if (screenshotPath != null) SaveScreenshot(screenshotPath);
     }
 
     private static bool FullScreenKeyPressed()
@@ -113,17 +117,6 @@ public sealed class RaylibHost : IDisposable
         Screen.SetWindow(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), on);
     }
 
-    /// <summary>Begins the window's drawing and shows the render texture letterboxed (drawing ends with EndDrawing).</summary>
-    private void Present(in Letterbox box)
-    {
-        Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-        // Render textures are stored bottom-up: a negative source height flips the picture upright.
-        var src = new Rectangle(0, 0, Screen.ReferenceWidth, -Screen.ReferenceHeight);
-        var dst = new Rectangle(box.X, box.Y, box.Width, box.Height);
-        Raylib_cs.Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
-    }
-
     private static void Pace(Stopwatch clock, double frameStart)
     {
         var fps = Application.targetFrameRate;
@@ -138,18 +131,15 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
-    /// <summary>Shows the last frame once more and saves the window's picture (bars included) as a PNG.</summary>
-    private void SaveScreenshot(string path)
+    /// <summary>Saves the window's picture as drawn so far this frame (bars included) as a PNG.</summary>
+    private static void SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var box = Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-        Present(box);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib_cs.Raylib.LoadImageFromScreen();
         var ok = Raylib_cs.Raylib.ExportImage(image, full);
         Raylib_cs.Raylib.UnloadImage(image);
-        Raylib_cs.Raylib.EndDrawing();
         if (ok) Log.Info($"Screenshot saved to {full}");
         else Log.Error($"Screenshot could not be saved to {full}");
     }
@@ -161,7 +151,6 @@ public sealed class RaylibHost : IDisposable
         if (DrawSystem.renderer == _renderer) DrawSystem.renderer = NullRenderer.Instance;
         Screen.FullScreenRequested = null;
         _renderer?.Dispose();
-        Raylib_cs.Raylib.UnloadRenderTexture(_target);
         Raylib_cs.Raylib.CloseWindow();
         EngineLoop.IsHeadless = true;
     }

@@ -5,8 +5,8 @@ using RlColor = Raylib_cs.Color;
 namespace Vurra.Engine.Raylib;
 
 /// <summary>
-/// Draws the engine's primitives with Raylib into the frame's render texture (1920x1080). Textures are uploaded on
-/// first use; text uses the bundled font loaded at a few sizes, the nearest larger one scaled down.
+/// Draws the engine's primitives with Raylib, the 1920x1080 reference space scaled into the letterbox of the window.
+/// Textures are uploaded on first use; text uses the bundled font loaded at a few sizes, the nearest larger one scaled.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -19,6 +19,24 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Texture _white = Texture.Solid("white", Engine.Color.white, 2, 2);
     private byte[] _utf8 = new byte[1024];
     private readonly int _height = Screen.ReferenceHeight;
+    private Letterbox _box = Letterbox.Fit(Screen.ReferenceWidth, Screen.ReferenceHeight);
+
+    /// <summary>Starts drawing a frame into the letterbox: reference pixels are scaled and offset to window pixels.</summary>
+    public void BeginFrame(in Letterbox box)
+    {
+        _box = box;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(box.X, box.Y, 0);
+        Rlgl.Scalef(box.Scale, box.Scale, 1);
+    }
+
+    public void EndFrame()
+    {
+        ResetClip();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+    }
 
     public RaylibRenderer(string? regularFont, string? boldFont)
     {
@@ -61,7 +79,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         QuadsDrawn = 0;
         _clips.Clear();
         Rlgl.DisableBackfaceCulling();
-        Raylib_cs.Raylib.ClearBackground(ToRl(background));
+        // The picture's own background; the bars around it stay black.
+        var all = new Rect(0, 0, Screen.ReferenceWidth, Screen.ReferenceHeight);
+        DrawQuad(null, Quad.From(all, Matrix3x2.Identity, new Vector4(0, 0, 1, 1)), background);
+        QuadsDrawn = 0;
     }
 
     public void EndWorld() => ResetClip();
@@ -88,7 +109,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, float rotation, Engine.Color color, bool bold)
     {
         if (text.IsEmpty || size <= 0.5f) return;
-        var font = Pick(bold, size);
+        var font = Pick(bold, size * _box.Scale);
         fixed (byte* p = Utf8(text))
             Raylib_cs.Raylib.DrawTextPro(font, (sbyte*)p, new Vector2(topLeft.X, _height - topLeft.Y), Vector2.Zero, -rotation, size, Spacing(size), ToRl(color));
     }
@@ -118,19 +139,19 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         else ResetClip();
     }
 
-    private static void ApplyClip(Rect r)
+    private void ApplyClip(Rect r)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        // The render texture's rows run bottom-up, as the reference space does.
-        Rlgl.Scissor((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
+        // Scissor rectangles are in window pixels, y down.
+        var s = _box.Scale;
+        var x0 = _box.X + r.xMin * s;
+        var y0 = _box.Y + (_height - r.yMax) * s;
+        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(x0), (int)MathF.Floor(y0), (int)MathF.Ceiling(r.width * s), (int)MathF.Ceiling(r.height * s));
     }
 
     private void ResetClip()
     {
         if (_clips.Count > 0) _clips.Clear();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
+        Raylib_cs.Raylib.EndScissorMode();
     }
 
     private Font Pick(bool bold, float size)

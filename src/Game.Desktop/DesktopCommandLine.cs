@@ -18,11 +18,19 @@ internal sealed class DesktopCommandLine
     public readonly Option<string?> Window = new("--window") { Description = "First window size, e.g. 1280x720", HelpName = "WxH" };
     public readonly Option<string?> Report = new("--report") { Description = "Write a JSON run report at exit", HelpName = "FILE" };
 
+    public readonly Option<string?> Song = new("--song") { Description = "Start the battle of this song directly (its name or chart name)", HelpName = "NAME" };
+    public readonly Option<string?> Difficulty = new("--difficulty") { Description = "With --song: Easy, Normal or Hard", HelpName = "LEVEL" };
+    public readonly Option<bool> AutoPlay = new("--autoplay") { Description = "The player's notes press themselves" };
+    public readonly Option<bool> ExitOnResult = new("--exit-on-result") { Description = "Quit shortly after the battle is won or lost" };
+    public readonly Option<string?> ContentRoot = new("--content-root") { Description = "Folder or http(s) address of the downloadable content", HelpName = "ROOT" };
+    public readonly Option<bool> Dev = new("--dev") { Description = "Developer switches (cheats) on" };
+
     public RootCommand Build()
     {
         return new RootCommand("Vurra, a rhythm battle game")
         {
             Headless, Realtime, DataDir, Frames, Screenshot, Seed, Window, Report,
+            Song, Difficulty, AutoPlay, ExitOnResult, ContentRoot, Dev,
         };
     }
 
@@ -31,8 +39,13 @@ internal sealed class DesktopCommandLine
     {
         if (r.GetValue(Frames) < 0) yield return "--frames must be 0 or more";
         if (r.GetValue(Screenshot) != null && r.GetValue(Headless)) yield return "--screenshot needs the window (leave out --headless)";
+        if (r.GetValue(Difficulty) is { } d && ParseDifficulty(d) == null) yield return $"--difficulty '{d}' is not Easy, Normal or Hard";
+        if (r.GetValue(Difficulty) != null && r.GetValue(Song) == null) yield return "--difficulty goes with --song";
         if (r.GetValue(Window) is { } w && ParseSize(w) == null) yield return $"--window '{w}' is not WIDTHxHEIGHT (at least 160x90)";
     }
+
+    private static DifficultType? ParseDifficulty(string text) =>
+        Enum.TryParse<DifficultType>(text, ignoreCase: true, out var d) && Enum.IsDefined(d) && !int.TryParse(text, out _) ? d : null;
 
     private static (int w, int h)? ParseSize(string text)
     {
@@ -53,5 +66,11 @@ internal sealed class DesktopCommandLine
         Screenshot = r.GetValue(Screenshot),
         Seed = r.GetValue(Seed),
         Report = r.GetValue(Report),
+        Song = r.GetValue(Song),
+        Difficulty = r.GetValue(Difficulty) is { } d ? ParseDifficulty(d) : null,
+        AutoPlay = r.GetValue(AutoPlay),
+        ExitOnResult = r.GetValue(ExitOnResult),
+        ContentRoot = r.GetValue(ContentRoot),
+        Dev = r.GetValue(Dev),
     };
 }

@@ -24,7 +24,7 @@ public static class Program
         if (errors.Count > 0)
         {
             foreach (var error in errors) stderr.WriteLine($"vurra: {error}");
-            stderr.WriteLine("Usage: vurra [--headless] [--realtime] [--data-dir DIR] [--frames N] [--screenshot FILE] [--seed N] [--window WxH] [--report FILE]");
+            stderr.WriteLine("Usage: vurra [--headless] [--realtime] [--data-dir DIR] [--frames N] [--screenshot FILE] [--seed N] [--window WxH] [--report FILE] [--song NAME] [--difficulty Easy|Normal|Hard] [--autoplay] [--exit-on-result] [--content-root ROOT] [--dev]");
             stderr.WriteLine("Run 'vurra --help' for a description of each option.");
             return ExitUsage;
         }
@@ -50,16 +50,24 @@ public static class Program
 
         EngineLoop.Reset();
         DataFolders.Apply(options.DataDir);
+        Addressables.ContentRoot = ContentPaths.Addressables;
         using var logFile = new LogFile(Path.Combine(Application.persistentDataPath, "vurra.log"));
         Log.Info($"{GameInfo.Title} starting ({(options.Headless ? "headless" : "window")}), data in {Application.persistentDataPath}");
 
-        var firstScene = GameBootstrap.Start(options);
+        string firstScene;
+        try { firstScene = GameBootstrap.Start(options); }
+        catch (ArgumentException e)
+        {
+            stderr.WriteLine($"vurra: {e.Message}");
+            return ExitUsage;
+        }
         Log.Info($"Seed {GameBootstrap.Seed}");
         FrameStats stats;
         int exitCode = ExitOk;
         if (options.Headless)
         {
             var host = new HeadlessHost(options.Realtime);
+            AudioSystem.Initialize(new NullAudioOutput());
             EngineLoop.Start(firstScene, typeof(GameBootstrap).Assembly);
             host.Run(options.Frames);
             stats = host.Stats;
@@ -72,6 +80,8 @@ public static class Program
                 stderr.WriteLine($"vurra: {error}");
                 return ExitFailure;
             }
+            // No sound card (or no sound server) is logged once and the game plays silently.
+            AudioSystem.Initialize(new RaylibAudioOutput());
             EngineLoop.Start(firstScene, typeof(GameBootstrap).Assembly);
             host.Run(options.Frames, options.Screenshot);
             stats = host.Stats;
@@ -87,6 +97,7 @@ public static class Program
                 exitCode = ExitFailure;
             }
         }
+        AudioSystem.Shutdown();
         Log.Info($"{GameInfo.Title} stopped after {stats.Frames} frames");
         return exitCode;
     }

@@ -12,13 +12,45 @@ public static class GameBootstrap
     public static int Seed { get; private set; }
 
     /// <summary>Registers the scenes and returns the name of the first scene to load.</summary>
+    /// <exception cref="ArgumentException">The options name a song that the catalogue does not hold.</exception>
     public static string Start(LaunchOptions options)
     {
         Options = options;
         Seed = options.Seed ?? Environment.TickCount;
         Rng.Seed(Seed);
         Resources.AddFolder(ContentPaths.Resources);
+        Addressables.ContentRoot = options.ContentRoot ?? ContentPaths.Addressables;
+
+        SoundTableLoader.Register();
         SampleScene.Register();
-        return SampleScene.Name;
+        GameplayScene.Register();
+        GameplayScene.AutoPlay = options.AutoPlay;
+        GameplayScene.ResultPopups.Clear();
+        GameplayScene.ResultPopups.AddRange(BattlePopups.Properties());
+        BattleReport.Register();
+        if (options.ExitOnResult) GameManager.ResultReached += QuitSoon;
+        PreloadScene.Register();
+        MenuScene.Register();
+        HowToPlayScene.Register();
+        MenuReport.Register();
+
+        if (options.Song != null) return StartSong(options.Song, options.Difficulty);
+        return PreloadScene.Name;
+    }
+
+    /// <summary>Straight into the battle of one song, as the level manager's forced start does.</summary>
+    private static string StartSong(string name, DifficultType? difficulty)
+    {
+        var song = SongTable.FindSong(name)
+                   ?? throw new ArgumentException($"No song named '{name}' in the catalogue");
+        if (difficulty != null) song.CurrentDifficult = difficulty.Value;
+        LevelManager.Instance.currentSong = song;
+        return GameplayScene.Name;
+    }
+
+    private static void QuitSoon(string result)
+    {
+        Log.Info($"Battle result: {result}; quitting");
+        Timer.DelayedCall(0.5f, Application.Quit, false);
     }
 }

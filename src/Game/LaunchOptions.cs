@@ -23,4 +23,16 @@ public sealed record LaunchOptions
     public int WindowHeight { get; init; } = 720;
     /// <summary>Write the JSON run report here at exit.</summary>
     public string? Report { get; init; }
+    /// <summary>Start the battle of this song directly (display name or chart name).</summary>
+    public string? Song { get; init; }
+    /// <summary>With <see cref="Song"/>: the difficulty to play.</summary>
+    public DifficultType? Difficulty { get; init; }
+    /// <summary>The player's notes press themselves.</summary>
+    public bool AutoPlay { get; init; }
+    /// <summary>Quit a few frames after the battle is won or lost.</summary>
+    public bool ExitOnResult { get; init; }
+    /// <summary>Folder or http(s) address of the on-demand content; null for the content built with the game.</summary>
+    public string? ContentRoot { get; init; }
+    /// <summary>Developer switches (cheats) on.</summary>
+    public bool Dev { get; init; }
 }

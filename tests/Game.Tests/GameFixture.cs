@@ -35,6 +35,8 @@ public abstract class GameFixture : IDisposable
     public virtual void Dispose()
     {
         EngineLoop.Reset();
+        // Errors a test logged on purpose must not count in the next test's run report.
+        Log.Clear();
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);

@@ -61,20 +61,20 @@ public sealed class AudioSource : Component
     public bool loop
     {
         get => _loop;
-        set { lock (Gate) _loop = value; }
+        set => Write(ref _loop, value);
     }
 
     public bool mute
     {
         get => _mute;
-        set { lock (Gate) _mute = value; }
+        set => Write(ref _mute, value);
     }
 
     /// <summary>0 to 1.</summary>
     public float volume
     {
         get => _volume;
-        set { lock (Gate) _volume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f); }
+        set => Write(ref _volume, float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f));
     }
 
     public bool isPlaying => _state == PlayState.Playing;
@@ -123,6 +123,18 @@ public sealed class AudioSource : Component
     }
 
     private object Gate => Mixer.Gate;
+
+    /// <summary>Sets a field the mixer reads; without a live mixer nothing renders, so no sound is opened for it.</summary>
+    private void Write<T>(ref T field, T value)
+    {
+        var mixer = _mixer;
+        if (mixer == null || !ReferenceEquals(mixer, AudioSystem.Mixer))
+        {
+            field = value;
+            return;
+        }
+        lock (mixer.Gate) field = value;
+    }
 
     private AudioMixer Mixer
     {
@@ -195,8 +207,17 @@ public sealed class AudioSource : Component
     /// <summary>Stops the clip and its one-shots; the position goes back to 0.</summary>
     public void Stop()
     {
-        if (_mixer == null) { _state = PlayState.Stopped; return; }
-        lock (Gate)
+        var mixer = _mixer;
+        if (mixer == null || !ReferenceEquals(mixer, AudioSystem.Mixer))
+        {
+            // The mixer is gone (sound shut down): nothing renders this source, so there is nothing to lock.
+            _state = PlayState.Stopped;
+            _shotCount = 0;
+            _segmentFrame = -1;
+            _startAt = 0;
+            return;
+        }
+        lock (mixer.Gate)
         {
             _state = PlayState.Stopped;
             _shotCount = 0;

@@ -14,6 +14,11 @@ public static class AudioSystem
     private static readonly ClockStats Stats = new();
     private static bool _hooked;
     private static long _underrunsLogged;
+    // What the report tells after the output has been closed at exit.
+    private static string _lastKind = "null";
+    private static long _lastUnderruns;
+    // Underruns of outputs that were replaced (a lost device) still count.
+    private static long _priorUnderruns;
 
     public static AudioMixer? Mixer { get; private set; }
     public static IAudioOutput? Output { get; private set; }
@@ -22,7 +27,7 @@ public static class AudioSystem
     /// <summary>The smoothed output position in seconds, latched for the frame.</summary>
     public static double ClockSeconds => Clock.Seconds;
     public static int Resyncs => Clock.Resyncs;
-    public static long Underruns => Output?.Underruns ?? 0;
+    public static long Underruns => _priorUnderruns + (Output?.Underruns ?? _lastUnderruns);
     internal static ClockStats ClockStats => Stats;
 
     /// <summary>Starts sound on <paramref name="output"/>, or silently when it cannot be opened (logged once).</summary>
@@ -40,6 +45,8 @@ public static class AudioSystem
             output.Open(Mixer, out _);
         }
         Output = output;
+        _priorUnderruns = 0;
+        _underrunsLogged = 0;
         Clock.Reset();
         Clock.Update(0, output.PlayedSeconds);
         EngineLoop.AddSystem(FramePhase.EarlyUpdate, SystemName, Tick, order: -1000);
@@ -72,11 +79,12 @@ public static class AudioSystem
             Log.Warning("The audio device stopped taking sound; the game goes on without it");
             var fallback = new NullAudioOutput(Mixer!.SampleRate);
             fallback.Open(Mixer, out _);
+            _priorUnderruns += output.Underruns;
             output.Dispose();
             Output = output = fallback;
         }
         Clock.Update(delta, output.PlayedSeconds);
-        var underruns = output.Underruns;
+        var underruns = Underruns;
         if (underruns > _underrunsLogged)
         {
             _underrunsLogged = underruns;
@@ -99,9 +107,10 @@ public static class AudioSystem
         RunReport.AddSection("audio", Report);
     }
 
-    internal static JsonNode Report() => new JsonObject
+    /// <summary>The "audio" section of the run report.</summary>
+    public static JsonNode Report() => new JsonObject
     {
-        ["output"] = Output?.Kind ?? "null",
+        ["output"] = Output?.Kind ?? _lastKind,
         ["underruns"] = Underruns,
         ["clockBackwardSteps"] = Stats.BackwardSteps,
         ["clockResyncs"] = Clock.Resyncs,
@@ -110,6 +119,11 @@ public static class AudioSystem
 
     private static void ShutdownOutput()
     {
+        if (Output != null)
+        {
+            _lastKind = Output.Kind;
+            _lastUnderruns = Output.Underruns;
+        }
         Output?.Dispose();
         Output = null;
         Mixer = null;
@@ -129,6 +143,9 @@ public static class AudioSystem
         Stats.Clear();
         Clock.Reset();
         _underrunsLogged = 0;
+        _lastKind = "null";
+        _lastUnderruns = 0;
+        _priorUnderruns = 0;
         _hooked = false;
         EngineLoop.ResetHandlers -= Reset;
     }

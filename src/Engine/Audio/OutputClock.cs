@@ -29,8 +29,9 @@ internal sealed class OutputClock
     {
         if (!_started)
         {
-            _started = true;
+            // A device takes a moment to start; the clock waits for its first sound rather than resyncing.
             Seconds = deviceSeconds;
+            _started = deviceSeconds > 0;
             return;
         }
         var predicted = Seconds + Math.Max(0, realDelta);

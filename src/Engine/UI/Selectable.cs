@@ -33,6 +33,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         if (_targetGraphic == null) targetGraphic = GetComponent<Graphic>();
     }
 
+    // The graphic may have been added after the control.
+    protected override void Start()
+    {
+        if (_targetGraphic == null) targetGraphic = GetComponent<Graphic>();
+    }
+
     protected override void OnDisable() => isPointerDown = false;
 
     public bool IsInteractable()

@@ -21,12 +21,21 @@ public sealed class SampleDirector : Component
         button?.onClick.AddListener(OnPress);
         StartRoutine(Notes());
         StartRoutine(Bar());
+        if (counter != null)
+        {
+            // The counter breathes in and out for ever.
+            counter.Fade(0.45f, 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        }
     }
 
     private void OnPress()
     {
         presses++;
         if (counter != null) counter.text = $"Presses: {presses}";
+        if (button == null) return;
+        button.transform.KillTweens();
+        button.transform.localScale = Vector3.One;
+        button.transform.PunchScale(new Vector3(0.2f), 0.25f);
     }
 
     private IEnumerator Notes()

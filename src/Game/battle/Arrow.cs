@@ -14,6 +14,8 @@ public sealed class Arrow : Component
     public float pressTime;
     public bool isHit;
     public Sequence? mySequence;
+    /// <summary>The note's time in the chart, seconds (kept for measuring arrivals).</summary>
+    internal float chartTime;
 
     /// <summary>Called with the note and the game time at which it reached its target exactly (for measurements).</summary>
     public static Action<Arrow, double>? Arrived;

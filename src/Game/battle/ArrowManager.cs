@@ -78,6 +78,7 @@ public sealed partial class ArrowManager : Singleton<ArrowManager>
         spawned.transform.localPosition = new Vector3(d.realPos.X, d.realPos.Y + height, d.realPos.Z);
         // Spawned up to a frame late: start the travel that much ahead so the note still lands on its time.
         var late = Math.Clamp(musicTime + duration - note.time, 0f, duration);
+        spawned.chartTime = note.time;
         spawned.Init(note.mustHit, note.mustHit ? d.sprite : d.enemySprite, note.mustHit ? d.line : enemyLine,
             d.arrowDirection, d.realPos.Y, height, note.pressTime, duration, note.action, late);
         NoteSpawned?.Invoke(spawned, note);

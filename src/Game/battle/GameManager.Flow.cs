@@ -19,6 +19,7 @@ public sealed partial class GameManager
 
     protected override void Start()
     {
+        BattleReport.BattleStarted(this);
         UIManager.Instance.Init(() =>
         {
             var level = LevelManager.Instance;

@@ -161,7 +161,7 @@ public static class CatalogueLoader
     {
         var hash = reference.IndexOf('#', StringComparison.Ordinal);
         if (hash < 0) return Resources.Load<Sprite>(reference);
-        return AtlasSprites.Find(reference[..hash], reference[(hash + 1)..]);
+        return Resources.Load<SpriteAtlas>(reference[..hash])?.GetSprite(reference[(hash + 1)..]);
     }
 
     private static readonly JsonDocumentOptions DocumentOptions = new()

@@ -25,7 +25,7 @@ public sealed partial class SongTable
         _loaded = null;
     };
 
-    private static int DefaultRange(int min, int max) => Random.Shared.Next(min, max);
+    private static int DefaultRange(int min, int max) => Rng.Range(min, max);
 
     /// <summary>Up to 20 songs drawn at random from every mod but "New Hot", leaving out the tutorial.</summary>
     public Song[] GetRandomSong()

@@ -12,7 +12,8 @@ public sealed class AssetBundleManager : Brask.Common.Singleton<AssetBundleManag
     public IEnumerator DownloadAsset(string url, Action<bool, object?>? onResult, Action<float>? onUpdate)
     {
         Log.Info("StartDownload At: " + url);
-        using var request = HttpGet.Send(url);
+        using var request = WebRequest.Get(url);
+        request.SendWebRequest();
         while (!request.isDone)
         {
             var progress = request.progress;
@@ -20,12 +21,12 @@ public sealed class AssetBundleManager : Brask.Common.Singleton<AssetBundleManag
             onUpdate?.Invoke(progress);
             yield return null;
         }
-        if (request.error != null)
+        if (request.result != WebRequestResult.Success)
         {
             Log.Warning("AssetBundleManager > " + url + " : " + request.error);
             onResult?.Invoke(false, null);
         }
-        else onResult?.Invoke(true, request.data);
+        else onResult?.Invoke(true, request.downloadHandler.data);
     }
 
     public void Load() { }

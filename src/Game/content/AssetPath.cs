@@ -99,6 +99,56 @@ public sealed class AssetPath
         Download(ok => Log.Info("Save: " + (ok ? "True" : "False")),
             f => Log.Info(f.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
+    /// <summary>
+    /// The content, loaded at once: the packaged resource, or the asset named <paramref name="customNameBundle"/>
+    /// (the bundle's own name when empty) from the downloaded bundle.
+    /// </summary>
+    public T? LoadObject<T>(string customNameBundle = "") where T : class
+    {
+        if (isLocal) return Resources.Load<T>(BuiltInPath);
+        return LoadFromBundle<T>(customNameBundle.Length > 0 ? customNameBundle : GetName());
+    }
+
+    /// <summary>Loads the content in the background and hands it to <paramref name="onLoaded"/> (null when it is of another type).</summary>
+    public IAsyncOperation? LoadObjectAsync<T>(Action<T?>? onLoaded, string customNameBundle = "") where T : class
+    {
+        if (isLocal)
+        {
+            var request = Resources.LoadAsync<T>(BuiltInPath);
+            request.completed += r => onLoaded?.Invoke(r.asset as T);
+            return request;
+        }
+        var bundle = OpenBundle();
+        if (bundle == null)
+        {
+            onLoaded?.Invoke(null);
+            return null;
+        }
+        var load = bundle.LoadAssetAsync<T>(customNameBundle.Length > 0 ? customNameBundle : remotePath);
+        load.completed += r =>
+        {
+            onLoaded?.Invoke(r.asset as T);
+            bundle.Unload(false);
+        };
+        return load;
+    }
+
+    private T? LoadFromBundle<T>(string assetName) where T : class
+    {
+        var bundle = OpenBundle();
+        if (bundle == null) return null;
+        try { return bundle.LoadAsset<T>(assetName); }
+        finally { bundle.Unload(false); }
+    }
+
+    private AssetBundle? OpenBundle()
+    {
+        var file = LocalFile;
+        if (file != null) return AssetBundle.LoadFromFile(file);
+        Log.Error($"AssetPath: \"{rootFolder}/{remotePath}\" does not name a file inside the bundle folder");
+        return null;
+    }
+
     // Written beside the target and renamed into place, so a cut write never looks like a downloaded bundle.
     private static bool Save(byte[] bytes, string file)
     {

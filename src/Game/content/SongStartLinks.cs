@@ -7,7 +7,7 @@ using Vurra.Engine;
 public static class SongStartLinks
 {
     private static readonly Func<ILoadingBar?> DefaultShowLoading = () => null;
-    private static readonly Action DefaultStopMusic = () => { };
+    private static readonly Action DefaultStopMusic = () => Brask.Common.SoundManager.Instance.StopMusic();
     private static readonly Action<string> DefaultNotify = message => Log.Info("Notice: " + message);
 
     static SongStartLinks() => EngineLoop.ResetHandlers += Reset;
@@ -22,13 +22,13 @@ public static class SongStartLinks
     public static Action<string> Notify { get; set; } = DefaultNotify;
 
     /// <summary>Where song content comes from.</summary>
-    public static ISongContent Content { get; set; } = ImmediateSongContent.Instance;
+    public static ISongContent Content { get; set; } = AddressableSongContent.Instance;
 
     public static void Reset()
     {
         ShowLoading = DefaultShowLoading;
         StopMusic = DefaultStopMusic;
         Notify = DefaultNotify;
-        Content = ImmediateSongContent.Instance;
+        Content = AddressableSongContent.Instance;
     }
 }

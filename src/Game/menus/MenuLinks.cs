@@ -1,3 +1,4 @@
+using Brask.Common;
 using Vurra.Engine;
 
 /// <summary>
@@ -6,8 +7,6 @@ using Vurra.Engine;
 /// </summary>
 public static class MenuLinks
 {
-    public const string DiamondKey = "DiamondKey";
-
     static MenuLinks()
     {
         EngineLoop.ResetHandlers += Reset;
@@ -44,6 +43,9 @@ public static class MenuLinks
     /// <summary>The battle again with the same song.</summary>
     public static Action ReloadLevel { get; set; } = null!;
 
+    /// <summary>Starts a song from the menu: its content behind the loading popup, then the battle.</summary>
+    public static Action<Song, string> PlayNewSong { get; set; } = null!;
+
     /// <summary>The battle's resume after a pause.</summary>
     public static Action BattleResume { get; set; } = null!;
 
@@ -61,20 +63,20 @@ public static class MenuLinks
             return false;
         };
         ShowInterstitial = static () => { };
-        AddDiamonds = static amount => Prefs.SetInt(DiamondKey, Prefs.GetInt(DiamondKey, 0) + amount);
-        AddFlyingDiamonds = static (amount, _) => Prefs.SetInt(DiamondKey, Prefs.GetInt(DiamondKey, 0) + amount);
+        AddDiamonds = static amount => DataManager.Diamond += amount;
+        AddFlyingDiamonds = static (amount, _) => DataManager.Diamond += amount;
         TryRemoveDiamonds = static amount =>
         {
-            var balance = Prefs.GetInt(DiamondKey, 0);
-            if (balance < amount) return false;
-            Prefs.SetInt(DiamondKey, balance - amount);
+            if (DataManager.Diamond < amount) return false;
+            DataManager.Diamond -= amount;
             return true;
         };
-        StopMusic = static () => { };
-        ForceStopMusic = static () => { };
-        PlayMenuMusic = static () => { };
-        LoadToSceneMenu = static () => SceneManager.LoadScene("Menu");
-        ReloadLevel = static () => SceneManager.LoadScene("Gameplay");
+        StopMusic = static () => SoundManager.Instance.StopMusic();
+        ForceStopMusic = static () => SoundManager.Instance.ForceStopMusic();
+        PlayMenuMusic = static () => SoundManager.Instance.PlayMusic();
+        LoadToSceneMenu = static () => LevelManager.Instance.LoadToSceneMenu();
+        ReloadLevel = static () => LevelManager.Instance.ReloadLevel();
+        PlayNewSong = static (song, mod) => LevelManager.Instance.PlayNewSong(song, mod);
         BattleResume = static () => Time.timeScale = 1;
         BattleStop = static () => Time.timeScale = 1;
         BattleRevive = static () => { };

@@ -28,6 +28,12 @@ public static class MenuStyle
     /// <summary>A framed panel centred at <paramref name="position"/>: the edge colour shows as a border.</summary>
     public static Transform Panel(Transform parent, string name, Vector2 position, Vector2 size, Color? fill = null)
     {
+        var sprite = fill == null ? MenuArt.Ui("panel_dark") : null;
+        if (sprite != null)
+        {
+            var framed = Ui.Image(parent, name, sprite, Color.white, Ui.Center, position, size, raycast: true);
+            return framed.transform;
+        }
         var edge = Ui.Image(parent, name, null, PanelEdge, Ui.Center, position, size, raycast: true);
         Ui.Image(edge.transform, "Fill", null, fill ?? PanelColor, Ui.Center, Vector2.Zero, size - new Vector2(12, 12));
         return edge.transform;
@@ -40,15 +46,22 @@ public static class MenuStyle
         TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? anchor = null) =>
         Ui.Text(parent, name, text, size, alignment, color ?? Color.white, anchor ?? Ui.Center, position, box);
 
+    /// <summary>A captioned button; <paramref name="art"/> names its coloured button sprite (green, pink, blue, orange, grey).</summary>
     public static Button Button(Transform parent, string name, string caption, Color color, Vector2 position, Vector2 size,
-        int captionSize = 44, Vector2? anchor = null) =>
-        Ui.Button(parent, name, null, color, caption, captionSize, anchor ?? Ui.Center, position, size);
+        int captionSize = 44, Vector2? anchor = null, string? art = null)
+    {
+        var button = Ui.Button(parent, name, null, color, caption, captionSize, anchor ?? Ui.Center, position, size);
+        if (art != null && button.GetComponent<Image>() is { } image) MenuArt.Apply(image, MenuArt.Ui("button_" + art), color);
+        return button;
+    }
 
     /// <summary>A small diamond drawn as a rotated square, for wherever a diamond picture is wanted.</summary>
     public static Image DiamondIcon(Transform parent, string name, Vector2 position, float size, Vector2? anchor = null)
     {
-        var icon = Ui.Image(parent, name, null, Diamond, anchor ?? Ui.Center, position, new Vector2(size, size));
-        icon.transform.localRotation = 45f;
+        var sprite = MenuArt.Ui("diamond");
+        var icon = Ui.Image(parent, name, sprite, sprite != null ? Color.white : Diamond, anchor ?? Ui.Center, position,
+            new Vector2(size, size));
+        if (sprite == null) icon.transform.localRotation = 45f;
         return icon;
     }
 }

@@ -10,7 +10,7 @@ public static class Art
 
     public static Sprite Get(string atlas, string name, Color fallback, int width = 128, int height = 128, float ppu = 100f)
     {
-        var sprite = AtlasSprites.Find(atlas, name);
+        var sprite = Resources.Load<SpriteAtlas>(atlas)?.GetSprite(name);
         if (sprite != null) return sprite;
         var key = atlas + "#" + name;
         if (Fallbacks.TryGetValue(key, out var made)) return made;
@@ -32,6 +32,6 @@ public static class Art
     {
         if (string.IsNullOrEmpty(reference)) return null;
         var hash = reference.IndexOf('#');
-        return hash < 0 ? null : AtlasSprites.Find(reference[..hash], reference[(hash + 1)..]);
+        return hash < 0 ? null : Resources.Load<SpriteAtlas>(reference[..hash])?.GetSprite(reference[(hash + 1)..]);
     }
 }

@@ -87,6 +87,18 @@ public class MusicClockTests : AudioFixture
     }
 
     [Fact]
+    public void Tearing_the_scene_down_after_sound_shut_down_opens_no_new_output()
+    {
+        NewSource(Constant(10, 0.1f)).Play();
+        Host.Step(2);
+        AudioSystem.Shutdown();
+        var opened = Log.Count("Audio output:");
+        EngineLoop.Reset();
+        Assert.Equal(opened, Log.Count("Audio output:"));
+        Assert.Null(AudioSystem.Mixer);
+    }
+
+    [Fact]
     public void The_report_measures_the_clock_against_real_time()
     {
         var music = NewSource(Constant(30, 0.1f));
@@ -160,6 +172,32 @@ public class MusicClockSmoothingTests : EngineFixture
         Assert.Equal(2, Log.Count("Audio clock resynced"));
     }
 
+    [Fact]
+    public void Underruns_are_logged_and_a_lost_device_hands_over_to_the_silent_output()
+    {
+        var device = new ChunkyDevice();
+        AudioSystem.Initialize(device);
+        var music = new SceneObject("music").AddComponent<AudioSource>();
+        music.clip = AudioClip.Create("long", new float[44100 * 20], 1, 44100);
+        music.Play();
+        Host.Step(60);
+
+        device.ReportedUnderruns = 2;
+        Host.Step();
+        Assert.Equal(1, Log.Count("Audio underrun"));
+        Host.Step(5);
+        Assert.Equal(1, Log.Count("Audio underrun"));
+
+        var before = music.timeAsDouble;
+        device.Healthy = false;
+        Host.Step(60);
+        Assert.Equal("null", AudioSystem.OutputKind);
+        Assert.True(Log.Contains("stopped taking sound", LogLevel.Warning));
+        Assert.True(music.isPlaying);
+        Assert.InRange(music.timeAsDouble - before, 1.0 - 1.0 / 30, 1.0 + 1.0 / 30);
+        Assert.Equal(2, (long)AudioSystem.Report()["underruns"]!);
+    }
+
     /// <summary>
     /// A device that takes sound in 10 ms periods with two periods queued, reports its position only per period,
     /// and runs a little fast or slow against the real-time clock.
@@ -175,10 +213,12 @@ public class MusicClockSmoothingTests : EngineFixture
 
         public double Drift { get; init; }
         public bool Stalled { get; set; }
+        public long ReportedUnderruns { get; set; }
+        public bool Healthy { get; set; } = true;
         public string Kind => "device";
         public int SampleRate => 44100;
-        public long Underruns => 0;
-        public bool IsHealthy => true;
+        public long Underruns => ReportedUnderruns;
+        public bool IsHealthy => Healthy;
         public double PlayedSeconds => (double)(_consumed - 2 * Period) / SampleRate;
         /// <summary>Position of a clip started right after Open: the two periods queued then came before it.</summary>
         public double HeardSeconds => Math.Max(0, PlayedSeconds - 2.0 * Period / SampleRate);

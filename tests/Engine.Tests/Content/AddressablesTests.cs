@@ -100,6 +100,18 @@ public class AddressablesTests : ContentFixture
     }
 
     [Fact]
+    public void Sprites_load_through_the_drawing_loaders_on_the_main_thread()
+    {
+        AddEntry("sprites/icon", "sprite", "sprites/icon.png", TinyPng.Make(3, 2, 255, 0, 0, 255));
+        WriteCatalog();
+        Addressables.ContentRoot = RootDir + "/";
+
+        var handle = Finish(Addressables.LoadAssetAsync<Sprite>("sprites/icon"));
+        Assert.True(handle.Succeeded, handle.error);
+        Assert.Equal((3, 2), (handle.Result!.texture.width, handle.Result.texture.height));
+    }
+
+    [Fact]
     public void Waiting_for_a_load_blocks_until_the_asset_is_there()
     {
         var handle = Addressables.LoadAssetAsync<AudioClip>("music/song");

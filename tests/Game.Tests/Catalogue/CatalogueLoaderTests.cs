@@ -11,17 +11,15 @@ public sealed class CatalogueLoaderTests : GameFixture
         }
         """;
 
-    private const string AtlasJson = """
-        {"sprites":[{"name":"sunny","x":0,"y":0,"w":8,"h":4,"px":0.5,"py":0,"ppu":100,"border":[1,0,1,0]},
-                    {"name":"kiko_win","x":8,"y":0,"w":8,"h":8}]}
-        """;
-
     public CatalogueLoaderTests()
     {
         Resources.Register("Songs/sunny-side-run", new TextAsset("sunny-side-run", SunnyJson));
         Resources.Register("Songs/night-owl", new TextAsset("night-owl", """{"nameJson":"night-owl","music":"music/night-owl"}"""));
-        Resources.Register("Sprites/Icons", new Texture("Icons", 16, 8));
-        Resources.Register("Sprites/Icons.atlas", new TextAsset("Icons.atlas", AtlasJson));
+        var texture = new Texture("Icons", 16, 8);
+        var atlas = new SpriteAtlas("Icons", texture);
+        atlas.Add(new Sprite("sunny", texture, new RectInt(0, 0, 8, 4), new Vector2(0.5f, 0f)));
+        atlas.Add(new Sprite("kiko_win", texture, new RectInt(8, 0, 8, 8), new Vector2(0.5f, 0.5f)));
+        Resources.Register("Sprites/Icons", atlas);
     }
 
     private static void RegisterTable(string json) => Resources.Register("SongTable", new TextAsset("SongTable", json));
@@ -55,9 +53,8 @@ public sealed class CatalogueLoaderTests : GameFixture
         Assert.Equal([(DifficultType.Easy, 2f, 0.48f), (DifficultType.Hard, 1f, 0f)],
             song.difficult.Select(d => (d.type, d.duration, d.optimize)));
 
-        Assert.Equal((new RectInt(0, 0, 8, 4), new Vector2(0.5f, 0f), new Vector4(1, 0, 1, 0)),
-            (song.icon!.region, song.icon.pivot, song.icon.border));
-        Assert.Equal(new RectInt(8, 0, 8, 8), song.iconWinPlayer!.region);
+        Assert.Equal("sunny", song.icon!.name);
+        Assert.Equal("kiko_win", song.iconWinPlayer!.name);
         Assert.Null(song.iconLoseEnemy);
         Assert.True(Log.Contains("Sprites/Icons#gone", LogLevel.Warning));
     }

@@ -44,6 +44,51 @@ public sealed class AssetPathTests : GameFixture
         Assert.True(new AssetPath { isLocal = true, rootFolder = "Music", localPath = "nowhere" }.IsDownloaded());
 
     [Fact]
+    public void LocalContent_LoadsFromThePackagedResources()
+    {
+        var asset = new TextAsset("alpha", "hello");
+        Resources.Register("Music/Songs/alpha", asset);
+        var path = new AssetPath { isLocal = true, rootFolder = "Music", localPath = "Songs/alpha" };
+        Assert.Same(asset, path.LoadObject<TextAsset>());
+
+        TextAsset? loaded = null;
+        AudioClip? wrongType = null;
+        var done = 0;
+        path.LoadObjectAsync<TextAsset>(a => (loaded, done) = (a, done + 1));
+        path.LoadObjectAsync<AudioClip>(a => (wrongType, done) = (a, done + 1));
+        Host.Step(2);
+        Assert.Equal(2, done);
+        Assert.Same(asset, loaded);
+        Assert.Null(wrongType);
+    }
+
+    [Fact]
+    public void DownloadedBundle_LoadsItsNamedAssetAtOnceOrInTheBackground()
+    {
+        var path = new AssetPath { rootFolder = "Music", remotePath = "pack/alpha" };
+        Directory.CreateDirectory(Path.GetDirectoryName(path.LocalFile)!);
+        using (var zip = System.IO.Compression.ZipFile.Open(path.LocalFile!, System.IO.Compression.ZipArchiveMode.Create))
+        {
+            using (var w = new StreamWriter(zip.CreateEntry("alpha.txt").Open())) w.Write("by bundle name");
+            using (var w = new StreamWriter(zip.CreateEntry("pack/alpha.txt").Open())) w.Write("by remote path");
+            using (var w = new StreamWriter(zip.CreateEntry("other.txt").Open())) w.Write("by custom name");
+        }
+
+        Assert.Equal("by bundle name", path.LoadObject<TextAsset>()?.text);
+        Assert.Equal("by custom name", path.LoadObject<TextAsset>("other")?.text);
+
+        string? loaded = null;
+        path.LoadObjectAsync<TextAsset>(a => loaded = a?.text);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (loaded == null && DateTime.UtcNow < deadline)
+        {
+            Host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.Equal("by remote path", loaded);
+    }
+
+    [Fact]
     public void BundleOnTheDevice_CompletesAtOnceBeforeTheLastUpdate_WithoutARequest()
     {
         AssetPath.RemoteRoot = "http://127.0.0.1:1/";

@@ -37,6 +37,7 @@ public sealed class DesktopRunTests : IDisposable
         Assert.Equal(0, (int)json["log"]!["errors"]!);
         Assert.True((double)json["peakMemoryMB"]! > 1);
         Assert.Contains("Seed 7", File.ReadAllText(Path.Combine(data, "vurra.log")));
+        Assert.True(Rng.IsSeeded);
         Assert.True(Directory.Exists(Path.Combine(data, "cache")));
         Assert.Equal(Path.GetFullPath(data), Application.persistentDataPath);
     }

@@ -118,6 +118,8 @@ public sealed class TimerTests : GameFixture
     public void While_quitting_with_no_timer_a_call_is_dropped_silently()
     {
         Host.Step();
+        // Lines of the first frame's start-up hooks are not the timer's.
+        var logged = Log.Entries.Count;
         EngineLoop.Shutdown();
 
         Timer.DelayedCall(0, () => calls.Add("dropped"));
@@ -126,6 +128,6 @@ public sealed class TimerTests : GameFixture
         Assert.True(Timer.IsQuitting);
         Assert.Empty(calls);
         Assert.Empty(Objects.FindAll<TimerComponent>());
-        Assert.Empty(Log.Entries);
+        Assert.Equal(logged, Log.Entries.Count);
     }
 }

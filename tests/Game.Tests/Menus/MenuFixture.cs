@@ -83,3 +83,16 @@ public abstract class MenuFixture : GameFixture
         return null;
     }
 }
+
+/// <summary>A menu fixture on a wall clock the test moves, in a zone without daylight saving.</summary>
+public abstract class ClockFixture : MenuFixture
+{
+    protected DateTime Now = new(2026, 3, 10, 15, 30, 0, DateTimeKind.Utc);
+
+    protected ClockFixture()
+    {
+        LocalClock.Zone = TimeZoneInfo.Utc;
+        LocalClock.UtcNow = () => Now;
+        Rng.Seed(1234);
+    }
+}

@@ -19,24 +19,24 @@ public static class ArtJobs
         return File.Exists(system) ? system : null;
     }
 
-    public sealed record AtlasSpec(string path, Func<List<SpriteDef>> sprites, string? key = null, IReadOnlyList<string>? dependencies = null, int maxWidth = 2048);
+    public sealed record AtlasJob(string path, Func<List<SpriteDef>> sprites, string? key = null, IReadOnlyList<string>? dependencies = null, int maxWidth = 2048);
 
-    public static Job Create(AtlasSpec spec, string inputHash)
+    public static Job Create(AtlasJob atlas, string inputHash)
     {
-        var png = spec.path + ".png";
-        var sidecar = spec.path + ".atlas.json";
-        var products = spec.key is null
+        var png = atlas.path + ".png";
+        var sidecar = atlas.path + ".atlas.json";
+        var products = atlas.key is null
             ? new List<Product> { new(png), new(sidecar) }
-            : [new(png, spec.key, "sprite"), new(sidecar, spec.key + ".atlas", "data")];
-        return new Job("art:" + spec.path, Output.InputHash(inputHash, spec.path), products, outDir =>
+            : [new(png, atlas.key, "sprite"), new(sidecar, atlas.key + ".atlas", "data")];
+        return new Job("art:" + atlas.path, Output.InputHash(inputHash, atlas.path), products, outDir =>
         {
-            var (bytes, json) = Atlas.Build(spec.sprites(), spec.maxWidth);
+            var (bytes, json) = Atlas.Build(atlas.sprites(), atlas.maxWidth);
             Output.WriteAllBytes(Path.Combine(outDir, png), bytes);
             Output.WriteAllText(Path.Combine(outDir, sidecar), json);
         }, weight: 20);
     }
 
-    public static IEnumerable<AtlasSpec> Shared() =>
+    public static IEnumerable<AtlasJob> Shared() =>
     [
         new("Resources/Sprites/Battle/Notes", BattleArt.Notes),
         new("Resources/Sprites/Battle/Praise", BattleArt.Praise),
@@ -50,6 +50,6 @@ public static class ArtJobs
     public static string CharacterKey(string name) => $"characters/{name}";
     public static string SheetKey(string name) => $"characters/{name}/sheet";
 
-    public static IEnumerable<AtlasSpec> CharacterSheets() => Characters.All.Select(d =>
-        new AtlasSpec($"{JobRunner.AddressablesFolder}/characters/{d.name}/sheet", () => Characters.Sheet(d), SheetKey(d.name)));
+    public static IEnumerable<AtlasJob> CharacterSheets() => Characters.All.Select(d =>
+        new AtlasJob($"{JobRunner.AddressablesFolder}/characters/{d.name}/sheet", () => Characters.Sheet(d), SheetKey(d.name)));
 }

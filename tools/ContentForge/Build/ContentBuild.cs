@@ -27,7 +27,7 @@ public sealed class ContentBuild(string contentDir)
         var font = ArtJobs.FindFont(contentDir);
         Art.Draw.FontFile = font;
         var artHash = Output.InputHash(ToolVersion, font is null ? "" : File.ReadAllBytes(font));
-        foreach (var spec in ArtJobs.Shared().Concat(ArtJobs.CharacterSheets())) jobs.Add(ArtJobs.Create(spec, artHash));
+        foreach (var atlas in ArtJobs.Shared().Concat(ArtJobs.CharacterSheets())) jobs.Add(ArtJobs.Create(atlas, artHash));
         jobs.AddRange(StageJobs.Create(contentDir, artHash));
         jobs.Add(IconJob(artHash));
         jobs.Add(WheelDataJob());
@@ -88,9 +88,9 @@ public sealed class ContentBuild(string contentDir)
     {
         var files = ScoreFiles().ToList();
         var texts = files.Select(File.ReadAllText).ToList();
-        var spec = new ArtJobs.AtlasSpec("Resources/" + ArtPaths.Icons,
+        var atlas = new ArtJobs.AtlasJob("Resources/" + ArtPaths.Icons,
             () => files.Select((f, i) => ScoreLoader.Parse(Path.GetFileNameWithoutExtension(f), texts[i])).ToList() is var scores ? UiArt.Icons(scores) : []);
-        return ArtJobs.Create(spec, Output.InputHash(artHash, string.Join("\n", texts)));
+        return ArtJobs.Create(atlas, Output.InputHash(artHash, string.Join("\n", texts)));
     }
 
     /// <summary>The wheel's segments as layout data, matching the drawn wheel: diamonds and the angle under the pointer.</summary>

@@ -24,7 +24,7 @@ public static class StageJobs
             var text = File.ReadAllText(file);
             var source = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!.AsObject();
             var theme = source["theme"].Deserialize<StageTheme>(Json.Read) ?? throw new FormatException($"stage \"{name}\" has no theme");
-            yield return ArtJobs.Create(new ArtJobs.AtlasSpec($"{JobRunner.AddressablesFolder}/stages/{name}/art", () => StageArt.Sprites(theme), ArtKey(name)), artHash + text);
+            yield return ArtJobs.Create(new ArtJobs.AtlasJob($"{JobRunner.AddressablesFolder}/stages/{name}/art", () => StageArt.Sprites(theme), ArtKey(name)), artHash + text);
 
             var (stage, sets) = Resolve(name, source);
             var deps = new List<string> { ArtKey(name), ArtKey(name) + ".atlas" };
@@ -168,6 +168,9 @@ public static class StageJobs
                 if (StageScripts.ObjectListFields.TryGetValue(type, out var list))
                     foreach (var t in script[list]?.AsArray() ?? [])
                         if (!names.Contains((string?)t ?? "")) Fail($"{type}.{list} names no object of the stage");
+                foreach (var ev in new[] { "onInvoke", "enableAction" })
+                    foreach (var call in script[ev]?.AsArray() ?? [])
+                        if (!names.Contains((string?)call?["target"] ?? "")) Fail($"{type}.{ev} calls no object of the stage");
                 foreach (var action in StageScripts.Actions(script))
                     if (string.IsNullOrEmpty(action)) Fail($"{type} has an empty action name");
             }

@@ -14,12 +14,12 @@ public static class SongRenderer
             "bass" => "pluckBass",
             _ => "softPad",
         };
-        var spec = score.sounds.GetValueOrDefault(role);
-        var patch = Patch.Get(string.IsNullOrEmpty(spec?.preset) ? fallback : spec.preset);
+        var choice = score.sounds.GetValueOrDefault(role);
+        var patch = Patch.Get(string.IsNullOrEmpty(choice?.preset) ? fallback : choice.preset);
         var pan = role switch { "opponent" => -0.3, "player" => 0.3, _ => patch.pan };
-        patch = patch with { pan = spec?.pan ?? pan };
-        if (spec?.cutoff is double c) patch = patch with { cutoff = c };
-        if (spec?.gain is double g) patch = patch with { gain = patch.gain * g };
+        patch = patch with { pan = choice?.pan ?? pan };
+        if (choice?.cutoff is double c) patch = patch with { cutoff = c };
+        if (choice?.gain is double g) patch = patch with { gain = patch.gain * g };
         return patch;
     }
 

@@ -17,14 +17,14 @@ public sealed class Score
     public int seed { get; set; } = 1;
     /// <summary>Colours of the song's icon and card art, as hex texts.</summary>
     public string[] palette { get; set; } = [];
-    public Dictionary<string, SoundSpec> sounds { get; set; } = new();
+    public Dictionary<string, SoundChoice> sounds { get; set; } = new();
     public Dictionary<string, string> motifs { get; set; } = new();
     public Dictionary<string, Groove> grooves { get; set; } = new();
     public List<Section> sections { get; set; } = new();
 }
 
 /// <summary>An instrument: a preset of the synthesiser with optional overrides.</summary>
-public sealed class SoundSpec
+public sealed class SoundChoice
 {
     public string preset { get; set; } = "";
     public int? octave { get; set; }

@@ -1,3 +1,4 @@
+using Brask.Common;
 using Vurra.Engine;
 
 /// <summary>The battle's result popups as templates, for the battle scene's popup manager.</summary>
@@ -29,8 +30,8 @@ public static class BattlePopups
         MenuStyle.DiamondIcon(panel, "Diamond", new Vector2(-110, 20), 70);
         var label = MenuStyle.Label(panel, "Reward", "+0", 80, new Vector2(60, 20), new Vector2(300, 110), MenuStyle.Diamond,
             TextAnchor.MiddleLeft);
-        var x5 = MenuStyle.Button(panel, "ClaimX5", "CLAIM x5  \u25B6 AD", MenuStyle.Violet, new Vector2(0, -120), new Vector2(560, 110));
-        var back = MenuStyle.Button(panel, "BackToMenu", "COLLECT", MenuStyle.Green, new Vector2(0, -250), new Vector2(420, 90), 38);
+        var x5 = MenuStyle.Button(panel, "ClaimX5", "CLAIM x5  \u25B6 AD", MenuStyle.Violet, new Vector2(0, -120), new Vector2(560, 110), art: "pink");
+        var back = MenuStyle.Button(panel, "BackToMenu", "COLLECT", MenuStyle.Green, new Vector2(0, -250), new Vector2(420, 90), 38, art: "green");
 
         var popup = root.AddComponent<WinPopup>();
         root.AddComponent<UIAnimation>();
@@ -49,8 +50,8 @@ public static class BattlePopups
         var enemy = Ui.Image(panel, "Enemy", null, MenuStyle.Red, Ui.Center, new Vector2(200, 90), new Vector2(150, 150));
         MenuStyle.Label(panel, "Versus", "VS", 56, new Vector2(0, 90), new Vector2(150, 90), MenuStyle.Gold);
         var text = MenuStyle.Label(panel, "Progress", "100" + LosePopup.RemainingSuffix, 44, new Vector2(0, -40), new Vector2(800, 70));
-        var revive = MenuStyle.Button(panel, "Revive", "REVIVE  \u25B6 AD", MenuStyle.Violet, new Vector2(0, -150), new Vector2(520, 110));
-        var no = MenuStyle.Button(panel, "NoThanks", "NO THANKS", MenuStyle.Grey, new Vector2(0, -270), new Vector2(380, 80), 34);
+        var revive = MenuStyle.Button(panel, "Revive", "REVIVE  \u25B6 AD", MenuStyle.Violet, new Vector2(0, -150), new Vector2(520, 110), art: "pink");
+        var no = MenuStyle.Button(panel, "NoThanks", "NO THANKS", MenuStyle.Grey, new Vector2(0, -270), new Vector2(380, 80), 34, art: "grey");
 
         var popup = root.AddComponent<LosePopup>();
         root.AddComponent<UIAnimation>();
@@ -59,7 +60,7 @@ public static class BattlePopups
         popup.text = text;
         var sound = root.AddComponent<AudioSource>();
         sound.clip = Resources.Load<AudioClip>(FailSoundPath);
-        sound.mute = Prefs.GetInt("sound", 0) == 1;
+        sound.mute = SoundManager.Instance.IsMuteSound;
         popup.failSound = sound;
         revive.onClick.AddListener(popup.Revive);
         no.onClick.AddListener(popup.NoThanks);
@@ -71,9 +72,9 @@ public static class BattlePopups
         var root = MenuStyle.PopupRoot("PausePopup", parent, SortingOrder);
         var panel = MenuStyle.Panel(root.transform, "Panel", Vector2.Zero, new Vector2(700, 640));
         MenuStyle.Title(panel, "PAUSED", new Vector2(0, 220));
-        var resume = MenuStyle.Button(panel, "Resume", "RESUME", MenuStyle.Green, new Vector2(0, 70), new Vector2(460, 100));
-        var restart = MenuStyle.Button(panel, "Restart", "RESTART", MenuStyle.Violet, new Vector2(0, -60), new Vector2(460, 100));
-        var home = MenuStyle.Button(panel, "Home", "HOME", MenuStyle.Grey, new Vector2(0, -190), new Vector2(460, 100));
+        var resume = MenuStyle.Button(panel, "Resume", "RESUME", MenuStyle.Green, new Vector2(0, 70), new Vector2(460, 100), art: "green");
+        var restart = MenuStyle.Button(panel, "Restart", "RESTART", MenuStyle.Violet, new Vector2(0, -60), new Vector2(460, 100), art: "blue");
+        var home = MenuStyle.Button(panel, "Home", "HOME", MenuStyle.Grey, new Vector2(0, -190), new Vector2(460, 100), art: "orange");
 
         var popup = root.AddComponent<PausePopup>();
         root.AddComponent<UIAnimation>();

@@ -6,7 +6,7 @@ public static class LaneRig
 {
     public const string NotesAtlas = "Sprites/Battle/Notes";
     public const int NoteLayer = 8;
-    public const float TargetY = -3.3f;
+    public const float TargetY = -2.6f;
     public const float SpawnHeight = 9.2f;
     public const float LaneSpacing = 1.3f;
     private const float CanvasScale = 0.01f;

@@ -1,0 +1,36 @@
+using BenchmarkDotNet.Running;
+
+namespace Vurra.Bench;
+
+public static class Program
+{
+    private const string Usage = """
+        Vurra benchmarks
+          clock [--output raylib|null|both] [--seconds S] [--hitch-every S] [--hitch-ms MS] [--json FILE]
+                plays a generated clip on the output in real time, samples the music clock every frame and
+                reports its backward steps, advance against real time, distance from the device and underruns
+          micro [BenchmarkDotNet options]
+                mixer and decoder micro-benchmarks
+        """;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "-h" or "--help")
+        {
+            Console.WriteLine(Usage);
+            return args.Length == 0 ? 2 : 0;
+        }
+        switch (args[0])
+        {
+            case "clock":
+                return ClockHarness.Run(args[1..]);
+            case "micro":
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
+                return 0;
+            default:
+                Console.Error.WriteLine($"unknown mode '{args[0]}'");
+                Console.Error.WriteLine(Usage);
+                return 2;
+        }
+    }
+}

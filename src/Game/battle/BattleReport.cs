@@ -1,0 +1,80 @@
+using System.Text.Json.Nodes;
+using Brask.Common;
+
+/// <summary>
+/// The battle's figures for the run report: result, score, misses, notes, and for every note the music clock at
+/// the moment it reached its lane target minus its chart time. Recording allocates nothing during play.
+/// </summary>
+public static class BattleReport
+{
+    private static readonly List<double> ArrivalErrors = new(1 << 14);
+    private static GameManager? _battle;
+    private static int _notesSpawned;
+
+    public static IReadOnlyList<double> ArrivalErrorsMs => ArrivalErrors;
+    public static int NotesSpawned => _notesSpawned;
+
+    static BattleReport() => EngineLoop.ResetHandlers += Clear;
+
+    public static void Register()
+    {
+        Arrow.Arrived = OnArrived;
+        ArrowManager.NoteSpawned = OnSpawned;
+        RunReport.AddSection("result", () => _battle?.Result ?? "none");
+        RunReport.AddSection("song", () => _battle?.song?.nameSong);
+        RunReport.AddSection("difficulty", () => _battle?.song?.CurrentDifficult.ToString());
+        RunReport.AddSection("score", () => _battle?.currentScore ?? 0);
+        RunReport.AddSection("miss", () => _battle?.miss ?? 0);
+        RunReport.AddSection("playerNotes", () => PlayerNotes());
+        RunReport.AddSection("notesSpawned", () => _notesSpawned);
+        RunReport.AddSection("arrivalErrorMs", ArrivalSummary);
+    }
+
+    internal static void BattleStarted(GameManager battle)
+    {
+        _battle = battle;
+        _notesSpawned = 0;
+        ArrivalErrors.Clear();
+    }
+
+    private static void OnSpawned(Arrow arrow, NoteData note) => _notesSpawned++;
+
+    private static void OnArrived(Arrow arrow, double exactGameTime)
+    {
+        if (Time.timeScale <= 0) return;
+        var sound = SoundManager.Instance;
+        // The approach ends inside a frame; step the music clock back to that exact moment.
+        var musicAtArrival = sound.MusicTime - (Time.Game.Now - exactGameTime) * Time.timeScale;
+        if (ArrivalErrors.Count < ArrivalErrors.Capacity) ArrivalErrors.Add((musicAtArrival - arrow.chartTime) * 1000.0);
+    }
+
+    private static int PlayerNotes()
+    {
+        if (_battle == null || !ArrowManager.HasInstance) return 0;
+        var count = 0;
+        foreach (var note in ArrowManager.Instance.noteData)
+            if (note.mustHit && note.type is >= 0 and <= 3) count++;
+        return count;
+    }
+
+    private static JsonNode ArrivalSummary()
+    {
+        var sorted = ArrivalErrors.OrderBy(Math.Abs).ToArray();
+        double AbsAt(double q) => sorted.Length == 0 ? 0 : Math.Abs(sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)]);
+        var byValue = ArrivalErrors.OrderBy(v => v).ToArray();
+        return new JsonObject
+        {
+            ["median"] = Math.Round(byValue.Length == 0 ? 0 : byValue[byValue.Length / 2], 3),
+            ["p99"] = Math.Round(AbsAt(0.99), 3),
+            ["max"] = Math.Round(sorted.Length == 0 ? 0 : Math.Abs(sorted[^1]), 3),
+            ["count"] = ArrivalErrors.Count,
+        };
+    }
+
+    private static void Clear()
+    {
+        _battle = null;
+        _notesSpawned = 0;
+        ArrivalErrors.Clear();
+    }
+}

@@ -1,0 +1,4 @@
+using Vurra.Engine;
+namespace Vurra.Monetisation;
+
+public enum HouseAdFormat { Interstitial, Rewarded, AppOpen }

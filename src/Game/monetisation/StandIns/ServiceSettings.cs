@@ -1,0 +1,75 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Vurra.Engine;
+
+namespace Vurra.Monetisation;
+
+/// <summary>
+/// All settings of the outside-service stand-ins and the service objects' build settings. Read from
+/// config/services.json beside the program, then overridden key by key by services.json in the data folder.
+/// </summary>
+public sealed class ServiceSettings
+{
+    public const string FileName = "services.json";
+
+    public static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        WriteIndented = true,
+    };
+
+    private static ServiceSettings? _current;
+
+    static ServiceSettings() => EngineLoop.ResetHandlers += () => _current = null;
+
+    public BuildSettings Build { get; set; } = new();
+    public MediationSettings Mediation { get; set; } = new();
+    public AppOpenSettings AppOpen { get; set; } = new();
+    public AnalyticsSettings Analytics { get; set; } = new();
+
+    /// <summary>The settings in force; loaded on first use, replaceable (tests set their own).</summary>
+    public static ServiceSettings Current
+    {
+        get => _current ??= Load(ConfigFolder, Application.persistentDataPath);
+        set => _current = value;
+    }
+
+    /// <summary>The shipped configuration folder beside the program.</summary>
+    public static string ConfigFolder => Path.Combine(AppContext.BaseDirectory, "config");
+
+    public static ServiceSettings Load(string shippedFolder, string dataFolder)
+    {
+        var merged = new JsonObject();
+        foreach (var path in new[] { Path.Combine(shippedFolder, FileName), Path.Combine(dataFolder, FileName) })
+        {
+            if (!File.Exists(path)) continue;
+            try
+            {
+                if (JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) is JsonObject obj)
+                    Merge(merged, obj);
+                else Log.Warning("Service settings in " + path + " are not a JSON object; ignored");
+            }
+            catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+            {
+                Log.Warning("Could not read service settings " + path + ": " + e.Message);
+            }
+        }
+        try { return merged.Deserialize<ServiceSettings>(JsonOptions) ?? new ServiceSettings(); }
+        catch (JsonException e)
+        {
+            Log.Warning("Service settings are malformed, using the defaults: " + e.Message);
+            return new ServiceSettings();
+        }
+    }
+
+    private static void Merge(JsonObject into, JsonObject from)
+    {
+        foreach (var (key, value) in from)
+        {
+            if (value is JsonObject child && into[key] is JsonObject existing) Merge(existing, child);
+            else into[key] = value?.DeepClone();
+        }
+    }
+}

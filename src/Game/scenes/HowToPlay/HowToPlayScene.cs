@@ -1,0 +1,111 @@
+using Vurra.Engine;
+
+/// <summary>A few swipeable pages on how a battle is played: lanes, keys, health and diamonds.</summary>
+public static class HowToPlayScene
+{
+    public const string Name = "HowToPlay";
+    public static readonly Vector2 PageSize = new(1300, 720);
+
+    public static readonly (string title, string[] lines)[] Pages =
+    [
+        ("THE LANES", ["Arrows scroll up to four lanes: left, down, up, right.", "Press a lane as its arrow meets it.",
+            "Hold the lane for the length of a long arrow."]),
+        ("THE KEYS", ["Arrow keys or D F J K play the four lanes.", "You can also click the lane buttons.",
+            "Escape pauses the battle."]),
+        ("HEALTH", ["The shared bar moves your way on every good press.", "A miss or a wrong press pushes it back.",
+            "Empty bar: watch an ad to revive, or try again."]),
+        ("DIAMONDS", ["Win a battle to earn diamonds, five times more with an ad.", "Collect the daily reward and spin the wheel.",
+            "Spend 200 diamonds to unlock a song."]),
+    ];
+
+    public static void Register() => SceneManager.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var canvas = Ui.Canvas("HowToPlay", 0);
+        var root = canvas.sceneObject;
+        var bg = root.AddComponent<Image>();
+        bg.color = new Color(0.09f, 0.06f, 0.19f, 1);
+        MenuStyle.Title(root.transform, "HOW TO PLAY", new Vector2(0, 460));
+
+        var view = Ui.Rect(root.transform, "View", Ui.Center, new Vector2(0, -10), PageSize);
+        view.sceneObject.AddComponent<RectMask>();
+        var strip = Ui.Rect(view.transform, "Strip", Ui.Center, Vector2.Zero, PageSize);
+        var sample = Ui.Rect(root.transform, "PageSample", Ui.Center, Vector2.Zero, PageSize);
+        sample.sceneObject.SetActive(false);
+
+        var dots = Ui.Rect(root.transform, "Dots", Ui.Center, new Vector2(0, -420), new Vector2(400, 40));
+        var dotPage = dots.sceneObject.AddComponent<DotPage>();
+        dotPage.image = Ui.Image(dots.transform, "DotSample", null, Color.white, Ui.Center, Vector2.Zero, new Vector2(28, 28));
+        dotPage.image.sceneObject.SetActive(false);
+        dotPage.choose = MenuStyle.Gold;
+
+        var swipe = root.AddComponent<SwipeControl>();
+        swipe.parent = view;
+        swipe.rectTransform = strip;
+        swipe.pageSample = sample;
+        swipe.content = strip.transform;
+        swipe.space = 80;
+        swipe.dotPage = dotPage;
+        swipe.Initialize();
+        for (var i = 0; i < Pages.Length; i++)
+        {
+            var index = i;
+            swipe.pageTemplate = new ObjectTemplate<Page>("Page", parent => BuildPage(parent!, index));
+            swipe.AddNewPage();
+        }
+        // Dots side by side, centred.
+        for (var i = 0; i < dotPage.dots.Count; i++)
+            dotPage.dots[i].rectTransform.anchoredPosition = new Vector2((i - (dotPage.dots.Count - 1) / 2f) * 56, 0);
+
+        var back = MenuStyle.Button(root.transform, "Back", "BACK", MenuStyle.Grey, new Vector2(80, -60), new Vector2(240, 90), 36,
+            Ui.TopLeft, "grey");
+        RectTransform.Of(back.sceneObject).pivot = new Vector2(0, 1);
+        back.onClick.AddListener(() => SceneManager.LoadScene(MenuScene.Name));
+        var prev = MenuStyle.Button(root.transform, "Previous", "<", MenuStyle.Violet, new Vector2(-760, -10), new Vector2(100, 140), 60,
+            art: "blue");
+        var next = MenuStyle.Button(root.transform, "Next", ">", MenuStyle.Violet, new Vector2(760, -10), new Vector2(100, 140), 60,
+            art: "blue");
+        prev.onClick.AddListener(() => swipe.SwipeToPage(Math.Max(0, swipe._currentPageIndex - 1)));
+        next.onClick.AddListener(() => swipe.SwipeToPage(Math.Min(swipe.lengthPage - 1, swipe._currentPageIndex + 1)));
+        root.AddComponent<BackKey>().onBack = () => SceneManager.LoadScene(MenuScene.Name);
+    }
+
+    private static Page BuildPage(Transform parent, int index)
+    {
+        var (title, lines) = Pages[index];
+        var panel = MenuStyle.Panel(parent, "Page " + (index + 1), Vector2.Zero, PageSize);
+        var page = panel.sceneObject.AddComponent<Page>();
+        MenuStyle.Title(panel, title, new Vector2(0, 250), 72, MenuStyle.Cyan);
+        Illustration(panel, index);
+        for (var i = 0; i < lines.Length; i++)
+            MenuStyle.Label(panel, "Line " + i, lines[i], 40, new Vector2(0, -130 - i * 70), new Vector2(1200, 60));
+        return page;
+    }
+
+    private static void Illustration(Transform panel, int index)
+    {
+        var box = Ui.Rect(panel, "Picture", Ui.Center, new Vector2(0, 60), new Vector2(900, 200));
+        switch (index)
+        {
+            case 0:
+            case 1:
+                string[] captions = index == 0 ? ["\u25C0", "\u25BC", "\u25B2", "\u25B6"] : ["D", "F", "J", "K"];
+                Color[] colors = [new(0.76f, 0.3f, 0.95f, 1), new(0.25f, 0.8f, 1f, 1), new(0.3f, 0.9f, 0.4f, 1), new(1f, 0.3f, 0.35f, 1)];
+                for (var i = 0; i < 4; i++)
+                {
+                    var key = Ui.Image(box.transform, "Lane " + i, null, colors[i], Ui.Center, new Vector2(-270 + i * 180, 0), new Vector2(150, 150));
+                    Ui.Text(key.transform, "Caption", captions[i], 80, TextAnchor.MiddleCenter, Color.white, Ui.Center, Vector2.Zero,
+                        new Vector2(150, 150), bold: true);
+                }
+                break;
+            case 2:
+                Ui.Image(box.transform, "Enemy", null, MenuStyle.Red, Ui.Center, Vector2.Zero, new Vector2(800, 50));
+                Ui.Image(box.transform, "Player", null, MenuStyle.Green, Ui.Center, new Vector2(-150, 0), new Vector2(500, 50));
+                break;
+            default:
+                MenuStyle.DiamondIcon(box.transform, "Diamond", Vector2.Zero, 170);
+                break;
+        }
+    }
+}

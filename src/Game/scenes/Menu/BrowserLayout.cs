@@ -1,0 +1,91 @@
+using Vurra.Engine;
+
+/// <summary>The song browser's strips and their recycled items: mod tabs above, song cards below.</summary>
+public static class BrowserLayout
+{
+    public const float CardScale = 1.45f;
+
+    public static ModMenu Build(Transform parent, SongTable table, Vector2 tabsAt, Vector2 cardsAt)
+    {
+        var tabs = Ui.Rect(parent, "ModMenu", Ui.Center, tabsAt, new Vector2(1480, 130));
+        var tabList = tabs.sceneObject.AddComponent<RecyclingScrollList>();
+        tabList.axis = ScrollAxis.Horizontal;
+        tabList.spacing = 16;
+        tabList.itemHeight = static _ => 120;
+        tabList.createItem = Tab;
+
+        // The cards keep their list units and are drawn larger.
+        var size = new Vector2(1480, 560);
+        var cards = Ui.Rect(parent, "SongMenu", Ui.Center, cardsAt, size / CardScale);
+        cards.transform.localScale = new Vector3(CardScale, CardScale, 1);
+        var cardList = cards.sceneObject.AddComponent<RecyclingScrollList>();
+        cardList.axis = ScrollAxis.Horizontal;
+        cardList.spacing = 12;
+        cardList.createItem = Card;
+
+        var songMenu = cards.sceneObject.AddComponent<SongMenu>();
+        songMenu.scroll = cardList;
+        songMenu.songTable = table;
+        var modMenu = tabs.sceneObject.AddComponent<ModMenu>();
+        modMenu.songTable = table;
+        modMenu.songMenu = songMenu;
+        return modMenu;
+    }
+
+    private static RectTransform Tab(Transform parent)
+    {
+        var size = new Vector2(ModMenu.TabWidth, 120);
+        var bg = Ui.Image(parent, "Tab", MenuArt.Ui("tab"), Color.white, Ui.TopLeft, Vector2.Zero, size, raycast: true);
+        if (bg.sprite == null) bg.color = new Color(0.29f, 0.25f, 0.54f, 1);
+        var button = bg.sceneObject.AddComponent<Button>();
+        var checkArt = MenuArt.Ui("tab_check");
+        var check = Ui.Image(bg.transform, "Check", checkArt, checkArt != null ? Color.white : MenuStyle.Gold, Ui.Center, Vector2.Zero,
+            checkArt != null ? size : new Vector2(size.X - 40, 8));
+        if (checkArt == null) check.rectTransform.anchoredPosition = new Vector2(0, -50);
+        var label = Ui.Text(bg.transform, "Name", "", 34, TextAnchor.MiddleCenter, Color.white, Ui.Center, Vector2.Zero,
+            new Vector2(size.X - 30, 110), bold: true);
+        var item = bg.sceneObject.AddComponent<ModItem>();
+        item.button = button;
+        item.nameText = label;
+        item.check = check.sceneObject;
+        return bg.rectTransform;
+    }
+
+    private static RectTransform Card(Transform parent)
+    {
+        var size = new Vector2(SongMenu.CardWidth, SongMenu.CardHeight);
+        var bg = Ui.Image(parent, "Card", null, MenuStyle.Violet, Ui.TopLeft, Vector2.Zero, size, raycast: true);
+        var item = bg.sceneObject.AddComponent<SongItem>();
+        for (var i = 0; i < item.background.Length; i++) item.background[i] = MenuArt.Ui("card_" + i);
+        item.backgroundImage = bg;
+        var t = bg.transform;
+        item.previewImage = Ui.Image(t, "Picture", null, MenuStyle.Violet, Ui.Center, new Vector2(0, 62), new Vector2(96, 96));
+        item.nameSong = Ui.Text(t, "Name", "", 22, TextAnchor.MiddleCenter, Color.white, Ui.Center, new Vector2(0, 0), new Vector2(240, 28),
+            bold: true);
+        item.score = Ui.Text(t, "Score", "", 15, TextAnchor.MiddleCenter, new Color(0.22f, 0.12f, 0.38f, 1), Ui.Center, new Vector2(0, -24),
+            new Vector2(240, 20));
+        var prev = MenuStyle.Button(t, "Easier", "<", MenuStyle.Grey, new Vector2(-92, -52), new Vector2(40, 30), 22);
+        item.diff = Ui.Text(t, "Difficulty", "", 20, TextAnchor.MiddleCenter, Color.white, Ui.Center, new Vector2(0, -52),
+            new Vector2(130, 30), bold: true);
+        var next = MenuStyle.Button(t, "Harder", ">", MenuStyle.Grey, new Vector2(92, -52), new Vector2(40, 30), 22);
+        prev.onClick.AddListener(() => item.ChangeDifficult(-1));
+        next.onClick.AddListener(() => item.ChangeDifficult(1));
+
+        var purchased = Ui.Rect(t, "Purchased", Ui.Center, new Vector2(0, -96), new Vector2(240, 40));
+        var play = MenuStyle.Button(purchased.transform, "Play", "PLAY", MenuStyle.Green, Vector2.Zero, new Vector2(150, 38), 22, art: "green");
+        play.onClick.AddListener(item.Play);
+
+        var buy = Ui.Rect(t, "Buy", Ui.Center, new Vector2(0, -96), new Vector2(240, 40));
+        var buyButton = MenuStyle.Button(buy.transform, "BuyButton", "200", MenuStyle.Cyan, new Vector2(-58, 0), new Vector2(110, 38), 22,
+            art: "blue");
+        MenuStyle.DiamondIcon(buyButton.transform, "Diamond", new Vector2(-36, 0), 22);
+        var tryButton = MenuStyle.Button(buy.transform, "Try", "TRY \u25B6", MenuStyle.Violet, new Vector2(58, 0), new Vector2(110, 38), 20,
+            art: "pink");
+        buyButton.onClick.AddListener(item.Buy);
+        tryButton.onClick.AddListener(item.Try);
+
+        item.purchased = purchased.sceneObject;
+        item.buy = buy.sceneObject;
+        return bg.rectTransform;
+    }
+}
