@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 /// <summary>
 /// Texts and sprites of the stages, read from the addressable content (falling back to the packaged resources).
 /// A sprite is written "atlas#name" with the atlas's key: its picture under that key and its description under
@@ -7,7 +5,7 @@ using System.Text.Json;
 /// </summary>
 public static class StageContent
 {
-    private static readonly Dictionary<string, Dictionary<string, Sprite>?> Atlases = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, SpriteAtlas?> Atlases = new(StringComparer.Ordinal);
     private static (string root, ContentCatalog? catalog)? _catalog;
 
     static StageContent() => EngineLoop.ResetHandlers += () =>
@@ -63,36 +61,23 @@ public static class StageContent
         var hash = reference.LastIndexOf('#');
         if (hash <= 0 || hash == reference.Length - 1) return null;
         var atlas = reference[..hash];
-        if (!Atlases.TryGetValue(atlas, out var sprites)) Atlases[atlas] = sprites = LoadAtlas(atlas);
-        if (sprites != null && sprites.TryGetValue(reference[(hash + 1)..], out var sprite)) return sprite;
-        return sprites == null ? AtlasSprites.Find(atlas, reference[(hash + 1)..]) : null;
+        if (!Atlases.TryGetValue(atlas, out var loaded)) Atlases[atlas] = loaded = LoadAtlas(atlas);
+        return loaded?.GetSprite(reference[(hash + 1)..]);
     }
 
-    private static Dictionary<string, Sprite>? LoadAtlas(string atlas)
+    private static SpriteAtlas? LoadAtlas(string atlas)
     {
-        if (!IsAddressable(atlas) || !IsAddressable(atlas + ".atlas")) return null;
-        var description = LoadText(atlas + ".atlas", out var error);
-        if (description == null)
+        if (!IsAddressable(atlas)) return Resources.Load<SpriteAtlas>(atlas);
+        // The description is read from beside the picture; loading it first makes sure it has been fetched.
+        if (LoadText(atlas + ".atlas", out var error) == null)
         {
             Log.Warning($"Atlas \"{atlas}\": no description ({error})");
             return null;
         }
-        var load = Addressables.LoadAssetAsync<Texture>(atlas);
-        var texture = load.WaitForCompletion();
+        var load = Addressables.LoadAssetAsync<SpriteAtlas>(atlas);
+        var loaded = load.WaitForCompletion();
         if (load.Succeeded) Addressables.Release(load);
-        if (texture == null)
-        {
-            Log.Warning($"Atlas \"{atlas}\": no picture ({load.error ?? "not loaded"})");
-            return null;
-        }
-        try
-        {
-            return AtlasSprites.Parse(texture, description);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
-        {
-            Log.Warning($"Atlas \"{atlas}\" cannot be read: {e.Message}");
-            return null;
-        }
+        if (loaded == null) Log.Warning($"Atlas \"{atlas}\" cannot be loaded: {load.error ?? "no picture"}");
+        return loaded;
     }
 }

@@ -24,9 +24,9 @@ public abstract class StageFixture : GameFixture
     {
         Addressables.ContentRoot = ContentPaths.Addressables;
         Resources.AddFolder(ContentPaths.Resources);
-        Resources.Register(Art, Texture.Solid("art", Color.white));
-        Resources.Register(Art + ".atlas", new TextAsset("art.atlas",
-            "{\"sprites\":[" + string.Join(",", Pictures.Select(p => $"{{\"name\":\"{p}\",\"x\":0,\"y\":0,\"w\":4,\"h\":4}}")) + "]}"));
+        var art = new SpriteAtlas("art", Texture.Solid("art", Color.white));
+        foreach (var picture in Pictures) art.Add(new Sprite(picture, art.texture, new RectInt(0, 0, 4, 4), new Vector2(0.5f, 0)));
+        Resources.Register(Art, art);
         foreach (var name in new[] { "a", "b", "c" }) Resources.Register("Sets/" + name, new TextAsset(name, Set(name, "0.45")));
         Resources.Register("Sets/player", new TextAsset("player", Set("player", "null")));
 
