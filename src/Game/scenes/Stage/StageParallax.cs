@@ -1,12 +1,11 @@
 /// <summary>
-/// A far layer of the stage: follows the main camera's moves, so it seems to move only by <see cref="factor"/>
-/// (0: fixed on the screen, 1: part of the world).
+/// A far layer of the stage: it seems to move only by <see cref="factor"/> of the camera's moves (0: fixed on the
+/// screen, 1: part of the world). Laid out for a camera at the stage's centre.
 /// </summary>
 public sealed class StageParallax : Component
 {
     public float factor = 1f;
     private Vector3 _home;
-    private Vector3? _cameraStart;
 
     protected override void Start() => _home = transform.localPosition;
 
@@ -14,9 +13,8 @@ public sealed class StageParallax : Component
     {
         var camera = Camera.main;
         if (camera == null) return;
-        var at = camera.transform.position;
-        _cameraStart ??= at;
-        var moved = at - _cameraStart.Value;
+        var centre = transform.parent?.position ?? Vector3.Zero;
+        var moved = camera.transform.position - centre;
         transform.localPosition = _home + new Vector3(moved.X, moved.Y, 0) * (1f - factor);
     }
 }

@@ -77,6 +77,19 @@ public sealed class StageBuilderTests : StageFixture
         Assert.Equal(new Vector3(2, 0, 0), rig.targetRight!.position);
     }
 
+    [Fact]
+    public void A_far_layer_follows_the_camera_by_what_its_parallax_leaves()
+    {
+        var camera = new SceneObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var info = BuildStage(Stage("{'name':'Sky','sprite':'Test/art#sky_0','position':[0,1,0],'parallax':0.25}", "{'name':'Floor','sprite':'Test/art#floor'}"));
+
+        camera.transform.position = new Vector3(2, 0, -10);
+        Host.Step();
+
+        Assert.Equal(new Vector3(1.5f, 1, 0), info.objects["Sky"].transform.position);
+        Assert.Equal(Vector3.Zero, info.objects["Floor"].transform.position);
+    }
+
     public static TheoryData<string, string, string> BadScripts => new()
     {
         { "{'type':'Spin'}", "Bad", "unknown script type \"Spin\"" },
