@@ -15,15 +15,24 @@ public static class StageBuilder
 
     private static readonly JsonDocumentOptions ReadOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    /// <summary>Registers a template for every stage of the content catalogue; returns how many.</summary>
-    public static int RegisterAll()
+    /// <summary>
+    /// Registers a template for every stage of the content catalogue once the catalogue has been read (at once for
+    /// a content folder; a content server is not waited for, so a slow one cannot hold up the start).
+    /// </summary>
+    public static AsyncOperationHandle<ContentCatalog> RegisterAll()
     {
-        var catalog = StageContent.Catalog;
-        if (catalog == null)
+        var handle = Addressables.InitializeAsync();
+        handle.Completed += h =>
         {
-            Log.Warning("Stages: the content catalogue cannot be read; no stage is registered");
-            return 0;
-        }
+            if (h.Result is { } catalog) Register(catalog);
+            else Log.Warning($"Stages: the content catalogue cannot be read ({h.error}); no stage is registered");
+        };
+        return handle;
+    }
+
+    /// <summary>Registers a template for every stage of <paramref name="catalog"/>; returns how many.</summary>
+    public static int Register(ContentCatalog catalog)
+    {
         var count = 0;
         foreach (var entry in catalog.Entries)
         {

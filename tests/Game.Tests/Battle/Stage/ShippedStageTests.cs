@@ -12,7 +12,8 @@ public sealed class ShippedStageTests : StageFixture
     [MemberData(nameof(ShippedStageKeys))]
     public void Builds_completely_from_its_registered_template(string key)
     {
-        Assert.True(StageBuilder.RegisterAll() >= ShippedStageKeys().Count());
+        StageBuilder.RegisterAll().WaitForCompletion();
+        Assert.All(ShippedStageKeys(), k => Assert.True(Addressables.HasTemplate((string)k[0])));
         var handle = Addressables.InstantiateAsync(key);
         var root = handle.WaitForCompletion();
         Assert.True(handle.Succeeded, handle.error);

@@ -141,6 +141,19 @@ public sealed class StageBuilderTests : StageFixture
     }
 
     [Fact]
+    public void Without_a_readable_catalogue_no_stage_is_registered_and_the_start_goes_on()
+    {
+        Addressables.ContentRoot = Path.Combine(DataDir, "nowhere");
+
+        var handle = StageBuilder.RegisterAll();
+        handle.WaitForCompletion();
+
+        Assert.False(handle.Succeeded);
+        Assert.True(Log.Contains("no stage is registered", LogLevel.Warning));
+        Assert.False(Addressables.HasTemplate("stages/arcade"));
+    }
+
+    [Fact]
     public void Unreadable_stage_data_fails_the_build_with_the_stage_named()
     {
         var e = Assert.Throws<ContentException>(() => StageBuilder.Build("stages/broken", "{\"objects\": [", null));

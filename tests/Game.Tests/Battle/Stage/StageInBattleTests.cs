@@ -8,7 +8,7 @@ public sealed class StageInBattleTests : GameFixture
     {
         Addressables.ContentRoot = ContentPaths.Addressables;
         Resources.AddFolder(ContentPaths.Resources);
-        StageBuilder.RegisterAll();
+        StageBuilder.RegisterAll().WaitForCompletion();
         GameplayScene.Register();
         LoadScene(GameplayScene.Name);
 
