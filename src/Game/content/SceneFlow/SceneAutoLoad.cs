@@ -5,7 +5,7 @@ using Vurra.Engine;
 /// The first scene's loader: after a short delay it loads the configured scene in the background and, when asked
 /// to, holds it back until a minimum time has passed (or the skip flag is set), reporting progress each frame.
 /// </summary>
-public sealed class SceneAutoLoad : Component, Velmor.Ads.IFlashScreenLoader
+public sealed class SceneAutoLoad : Component
 {
     public const float StartDelay = 0.15f;
     public const float HeldProgress = 0.9f;
