@@ -113,7 +113,7 @@ public sealed class LaneButtonTests : BattleFixture
     }
 
     [Fact]
-    public void Fault_releasing_after_a_finished_hold_disposes_the_note_the_pool_reused()
+    public void Releasing_after_a_finished_hold_leaves_the_note_the_pool_reused_alone()
     {
         // Nine long opponent holds keep nine of the ten pooled notes busy, so the finished hold note is the only idle
         // one when the player's next note leaves; the button still points at it when the finger lifts.
