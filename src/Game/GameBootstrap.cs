@@ -22,6 +22,7 @@ public static class GameBootstrap
         DevMode.Enabled = options.Dev;
         Resources.AddFolder(ContentPaths.Resources);
         Addressables.ContentRoot = options.ContentRoot ?? ContentPaths.Addressables;
+        StageBuilder.RegisterAll();
 
         SoundTableLoader.Register();
         SampleScene.Register();

@@ -22,6 +22,8 @@ public sealed class FrameStats
     public long PeakWorkingSetBytes { get; private set; }
     /// <summary>Peak of the process's own (anonymous) resident memory: the working set without mapped libraries.</summary>
     public long PeakPrivateBytes { get; private set; }
+    /// <summary>Peak of the managed heap (live objects and garbage not yet collected).</summary>
+    public long PeakManagedBytes { get; private set; }
     public int GcCountAfterWarmup => GC.CollectionCount(0) - _warmGc;
     private int _warmGc;
 
@@ -47,6 +49,8 @@ public sealed class FrameStats
     {
         var ws = Environment.WorkingSet;
         if (ws > PeakWorkingSetBytes) PeakWorkingSetBytes = ws;
+        var managed = GC.GetTotalMemory(false);
+        if (managed > PeakManagedBytes) PeakManagedBytes = managed;
         var own = PrivateResidentBytes();
         if (own > PeakPrivateBytes) PeakPrivateBytes = own;
     }
