@@ -110,6 +110,15 @@ public sealed partial class ArrowManager : Singleton<ArrowManager>
 
     public void RemoveTween(Tween t) => tween.Remove(t);
 
+    /// <summary>Notes of the chart that the player can hit.</summary>
+    public int CountPlayerNotes()
+    {
+        var count = 0;
+        foreach (var note in noteData)
+            if (note.mustHit && note.type is >= 0 and <= 3) count++;
+        return count;
+    }
+
     public Sprite? GetColor(ArrowDirection direction) => dataArrow[(int)direction].sprite;
 
     private void Cache()
