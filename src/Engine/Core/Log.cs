@@ -13,8 +13,9 @@ public static class Log
     private static readonly object Gate = new();
     // Replaced, never changed, when a sink is added or removed, so writing a line needs no copy.
     private static Action<LogEntry>[] _sinks = [];
-    private static readonly List<LogEntry> Recent = new();
     private const int RecentLimit = 10_000;
+    // Full size from the start, so a long session never regrows it in the middle of play.
+    private static readonly List<LogEntry> Recent = new(RecentLimit);
     private static readonly string[] Prefixes = ["[info] ", "[warning] ", "[error] "];
 
     public static int Errors { get; private set; }

@@ -5,7 +5,7 @@ internal static class TweenPool<T> where T : Tween
 {
     // Past this many idle ones a burst is left to the collector rather than kept for ever.
     private const int Limit = 1024;
-    private static readonly Stack<T> Idle = new();
+    private static readonly Stack<T> Idle = new(64);
 
     static TweenPool() => TweenPools.Register(Idle.Clear, () => Idle.Count);
 

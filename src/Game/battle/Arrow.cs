@@ -127,17 +127,17 @@ public sealed class Arrow : Component
 
     private static Action ReleaseOf(GameManager game, int lane)
     {
+        if (lane < 0 || lane >= Releases.Length) return MakeRelease(game, lane);
         if (!ReferenceEquals(releasesOf, game))
         {
             releasesOf = game;
-            for (var i = 0; i < Releases.Length; i++)
-            {
-                var l = i;
-                Releases[i] = () => game.Release(l);
-            }
+            for (var i = 0; i < Releases.Length; i++) Releases[i] = MakeRelease(game, i);
         }
-        return lane >= 0 && lane < Releases.Length ? Releases[lane] : () => game.Release(lane);
+        return Releases[lane];
     }
+
+    // Kept apart from ReleaseOf: a closure there would be allocated on every call, used or not.
+    private static Action MakeRelease(GameManager game, int lane) => () => game.Release(lane);
 
     public void Press()
     {
