@@ -125,6 +125,26 @@ public sealed partial class ArrowManager : Singleton<ArrowManager>
     {
         arrowPool = EasyPool<Arrow>.CreateNewPool(arrow);
         arrowPool.Cache(10);
+        WarmTweens(16);
+    }
+
+    private static readonly Action Nothing = static () => { };
+
+    /// <summary>
+    /// Fills the tween pools with what this many notes in flight use (a sequence of three moves and an auto-play
+    /// release each), so the first busy passage of the song does not have to make them.
+    /// </summary>
+    private void WarmTweens(int notes)
+    {
+        var holder = arrowPool.poolParent;
+        for (var i = 0; i < notes; i++)
+        {
+            var steps = Tween.Sequence().SetRecyclable();
+            for (var k = 0; k < 3; k++) steps.Append(holder.MoveLocalY(0f, 1f).SetRecyclable());
+            // Killed before any step: nothing moves; the manager hands them to the pools.
+            steps.Kill();
+            Tween.DelayedCall(1f, Nothing).SetRecyclable().Kill();
+        }
     }
 
     private void InitArrowData()

@@ -35,7 +35,26 @@ public sealed class MainPopup : UIPopup
         difficult.color = type.GetColor();
         modName.text = (string)param[2];
         slider.UpdateSlider(0.5f);
+        WarmWords(8);
         return base.Init(param);
+    }
+
+    /// <summary>Puts idle praise words in the pool up to <paramref name="count"/>, so busy passages need no new ones.</summary>
+    private void WarmWords(int count)
+    {
+        while (bonusPool.Count < count)
+        {
+            var word = NewWord();
+            word.sceneObject.SetActive(false);
+            bonusPool.Add(word);
+        }
+    }
+
+    private BonusText NewWord()
+    {
+        var word = bonus.Clone(bonus.transform.parent);
+        word.returnToPool = bonusPool.Add;
+        return word;
     }
 
     public void ChangeIcon(Sprite? icPlayer, Sprite? icEnemy)
@@ -117,8 +136,7 @@ public sealed class MainPopup : UIPopup
         }
         else
         {
-            word = bonus.Clone(bonus.transform.parent);
-            word.returnToPool = bonusPool.Add;
+            word = NewWord();
         }
         word.transform.position = bonus.transform.position;
         word.Random();
