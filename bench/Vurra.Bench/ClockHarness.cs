@@ -64,6 +64,9 @@ internal static class ClockHarness
         var advanceMinusReal = new List<double>(frames);
         var smoothedMinusDevice = new List<double>(frames);
         var backwards = 0;
+        var events = new JsonArray();
+        long underrunsSeen = 0;
+        var resyncsSeen = 0;
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         double previous = -1;
@@ -92,6 +95,13 @@ internal static class ClockHarness
                 previous = t;
             }
 
+            if (AudioSystem.Underruns != underrunsSeen || AudioSystem.Resyncs != resyncsSeen)
+            {
+                events.Add($"{now:0.00}s: underruns {AudioSystem.Underruns}, resyncs {AudioSystem.Resyncs}");
+                underrunsSeen = AudioSystem.Underruns;
+                resyncsSeen = AudioSystem.Resyncs;
+            }
+
             if (hitchEvery > 0 && now >= nextHitch)
             {
                 nextHitch += hitchEvery;
@@ -116,6 +126,7 @@ internal static class ClockHarness
             ["musicSeconds"] = Math.Round(music.timeAsDouble, 3),
             ["wallSeconds"] = Math.Round(clock.Elapsed.TotalSeconds, 3),
             ["report"] = AudioSystem.Report(),
+            ["events"] = events,
         };
         if (actual is RaylibAudioOutput device)
         {

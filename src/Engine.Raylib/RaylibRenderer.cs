@@ -192,6 +192,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _textures[tex.Id] = tex;
         _uploaded.Add(t);
         t.RendererHandle = tex.Id;
+        // The device holds the picture now; keeping a second copy in managed memory only costs memory.
+        t.Pixels = null;
         return tex.Id;
     }
 

@@ -24,13 +24,14 @@ internal sealed class DesktopCommandLine
     public readonly Option<bool> ExitOnResult = new("--exit-on-result") { Description = "Quit shortly after the battle is won or lost" };
     public readonly Option<string?> ContentRoot = new("--content-root") { Description = "Folder or http(s) address of the downloadable content", HelpName = "ROOT" };
     public readonly Option<bool> Dev = new("--dev") { Description = "Developer switches (cheats) on" };
+    public readonly Option<bool> AdTestPanel = new("--ad-test-panel") { Description = "Open the advertising test panel instead of the game" };
 
     public RootCommand Build()
     {
         return new RootCommand("Vurra, a rhythm battle game")
         {
             Headless, Realtime, DataDir, Frames, Screenshot, Seed, Window, Report,
-            Song, Difficulty, AutoPlay, ExitOnResult, ContentRoot, Dev,
+            Song, Difficulty, AutoPlay, ExitOnResult, ContentRoot, Dev, AdTestPanel,
         };
     }
 
@@ -72,5 +73,6 @@ internal sealed class DesktopCommandLine
         ExitOnResult = r.GetValue(ExitOnResult),
         ContentRoot = r.GetValue(ContentRoot),
         Dev = r.GetValue(Dev),
+        AdTestPanel = r.GetValue(AdTestPanel),
     };
 }

@@ -1,4 +1,5 @@
 using Vurra.Game.Sample;
+using Vurra.Monetisation;
 
 namespace Vurra.Game;
 
@@ -18,8 +19,10 @@ public static class GameBootstrap
         Options = options;
         Seed = options.Seed ?? Environment.TickCount;
         Rng.Seed(Seed);
+        DevMode.Enabled = options.Dev;
         Resources.AddFolder(ContentPaths.Resources);
         Addressables.ContentRoot = options.ContentRoot ?? ContentPaths.Addressables;
+        StageBuilder.RegisterAll();
 
         SoundTableLoader.Register();
         SampleScene.Register();
@@ -33,6 +36,15 @@ public static class GameBootstrap
         MenuScene.Register();
         HowToPlayScene.Register();
         MenuReport.Register();
+        FirstSceneHooks.Attach = (_, _) => MonetisationObjects.Create();
+        MonetisationLinks.Bind();
+
+        if (options.AdTestPanel)
+        {
+            MonetisationObjects.Create();
+            AdvertisementSampleScene.Register();
+            return AdvertisementSampleScene.Name;
+        }
 
         if (options.Song != null) return StartSong(options.Song, options.Difficulty);
         return PreloadScene.Name;

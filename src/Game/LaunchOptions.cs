@@ -35,4 +35,6 @@ public sealed record LaunchOptions
     public string? ContentRoot { get; init; }
     /// <summary>Developer switches (cheats) on.</summary>
     public bool Dev { get; init; }
+    /// <summary>Open the advertising test panel instead of the game.</summary>
+    public bool AdTestPanel { get; init; }
 }

@@ -20,6 +20,10 @@ public sealed class FrameStats
 
     public int Frames { get; private set; }
     public long PeakWorkingSetBytes { get; private set; }
+    /// <summary>Peak of the process's own (anonymous) resident memory: the working set without mapped libraries.</summary>
+    public long PeakPrivateBytes { get; private set; }
+    /// <summary>Peak of the managed heap (live objects and garbage not yet collected).</summary>
+    public long PeakManagedBytes { get; private set; }
     public int GcCountAfterWarmup => GC.CollectionCount(0) - _warmGc;
     private int _warmGc;
 
@@ -45,6 +49,24 @@ public sealed class FrameStats
     {
         var ws = Environment.WorkingSet;
         if (ws > PeakWorkingSetBytes) PeakWorkingSetBytes = ws;
+        var managed = GC.GetTotalMemory(false);
+        if (managed > PeakManagedBytes) PeakManagedBytes = managed;
+        var own = PrivateResidentBytes();
+        if (own > PeakPrivateBytes) PeakPrivateBytes = own;
+    }
+
+    /// <summary>Resident anonymous memory on Linux ("RssAnon"); elsewhere the working set.</summary>
+    private static long PrivateResidentBytes()
+    {
+        try
+        {
+            if (OperatingSystem.IsLinux())
+                foreach (var line in File.ReadLines("/proc/self/status"))
+                    if (line.StartsWith("RssAnon:", StringComparison.Ordinal))
+                        return long.Parse(line.AsSpan(8).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture) * 1024;
+        }
+        catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException) { }
+        return Environment.WorkingSet;
     }
 
     public Percentiles FrameMs => Percentiles.Of(_frameMs.Select(v => (double)v));

@@ -32,6 +32,8 @@ public static class RunReport
             ["gcCount"] = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2),
             ["gcCountAfterWarmup"] = stats.GcCountAfterWarmup,
             ["peakMemoryMB"] = Math.Round(Math.Max(stats.PeakWorkingSetBytes, Environment.WorkingSet) / (1024.0 * 1024.0), 1),
+            ["peakPrivateMemoryMB"] = Math.Round(stats.PeakPrivateBytes / (1024.0 * 1024.0), 1),
+            ["peakManagedHeapMB"] = Math.Round(stats.PeakManagedBytes / (1024.0 * 1024.0), 1),
             ["log"] = new JsonObject { ["errors"] = Log.Errors, ["warnings"] = Log.Warnings },
         };
         foreach (var (key, value) in Sections)

@@ -17,7 +17,10 @@ public sealed class ArrowButton : Component, IPointerDownHandler, IPointerUpHand
     public Sprite? release;
     public NoteEffect? effect;
 
-    public bool HaveArrow => arrow != null;
+    private int arrowFlight;
+
+    /// <summary>The button holds a note that is still the one it pressed (a finished note may be back in flight).</summary>
+    public bool HaveArrow => arrow != null && arrow.flight == arrowFlight && arrow.sceneObject.activeSelf;
 
     // The hit count written to the log on every press, made once rather than per press.
     private static readonly string[] Counts = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10"];
@@ -48,6 +51,7 @@ public sealed class ArrowButton : Component, IPointerDownHandler, IPointerUpHand
             {
                 note.Press();
                 arrow = note.pressTime > 0 ? note : null;
+                arrowFlight = note.flight;
             }
         }
         transform.localScale = new Vector3(1.2f, 1.2f, 1f);
@@ -59,7 +63,8 @@ public sealed class ArrowButton : Component, IPointerDownHandler, IPointerUpHand
         if (mainGraphic != null) mainGraphic.sprite = release;
         transform.localScale = Vector3.One;
         if (arrow == null) return;
-        arrow.Dispose();
+        // A hold that ran to its end went back to the pool and may already be another note: leave that one be.
+        if (HaveArrow) arrow.Dispose();
         arrow = null;
     }
 

@@ -57,28 +57,25 @@ public static class MenuLinks
 
     public static void Reset()
     {
+        // Stand-alone, with no ads in the game: a reward is granted at once. The ads facade binds the real calls.
         ShowRewardedVideo = static (complete, _) =>
         {
             complete?.Invoke(true);
             return false;
         };
         ShowInterstitial = static () => { };
-        AddDiamonds = static amount => DataManager.Diamond += amount;
-        AddFlyingDiamonds = static (amount, _) => DataManager.Diamond += amount;
-        TryRemoveDiamonds = static amount =>
-        {
-            if (DataManager.Diamond < amount) return false;
-            DataManager.Diamond -= amount;
-            return true;
-        };
+        AddDiamonds = DiamondLabel.Add;
+        AddFlyingDiamonds = DiamondLabel.AddFlying;
+        TryRemoveDiamonds = DiamondLabel.TryRemove;
         StopMusic = static () => SoundManager.Instance.StopMusic();
         ForceStopMusic = static () => SoundManager.Instance.ForceStopMusic();
         PlayMenuMusic = static () => SoundManager.Instance.PlayMusic();
         LoadToSceneMenu = static () => LevelManager.Instance.LoadToSceneMenu();
         ReloadLevel = static () => LevelManager.Instance.ReloadLevel();
         PlayNewSong = static (song, mod) => LevelManager.Instance.PlayNewSong(song, mod);
-        BattleResume = static () => Time.timeScale = 1;
-        BattleStop = static () => Time.timeScale = 1;
-        BattleRevive = static () => { };
+        // Only a battle in progress is resumed, stopped or revived; none is made for the asking.
+        BattleResume = static () => Objects.FindFirst<GameManager>()?.Resume();
+        BattleStop = static () => Objects.FindFirst<GameManager>()?.Stop();
+        BattleRevive = static () => Objects.FindFirst<GameManager>()?.Revive();
     }
 }

@@ -187,17 +187,23 @@ public sealed class OverlapTests : EngineFixture
             if (i % 3 == 0) Circle(o, 0.5f);
             else Box(o, 1, 0.5f);
         }
-        Query(1, 0, 2, 1);
-
+        // The first pass warms every path up (static set-up, the JIT's later tiers); the second is measured.
+        RunQueries();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var found = 0;
-        for (var i = 0; i < 1000; i++)
-        {
-            found += Query(i % 6, 0, 1.5f, 1 << (i % 2));
-            found += Physics2D.OverlapPoint(new Vector2(i % 6, 0), _buffer);
-        }
+        var found = RunQueries();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(found > 0);
+
+        int RunQueries()
+        {
+            var hits = 0;
+            for (var i = 0; i < 1000; i++)
+            {
+                hits += Query(i % 6, 0, 1.5f, 1 << (i % 2));
+                hits += Physics2D.OverlapPoint(new Vector2(i % 6, 0), _buffer);
+            }
+            return hits;
+        }
     }
 
     [Fact]

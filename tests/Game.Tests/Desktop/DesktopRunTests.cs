@@ -25,7 +25,9 @@ public sealed class DesktopRunTests : IDisposable
 
         var json = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
         Assert.Equal(600, (int)json["frames"]!);
-        Assert.Equal(10.0, (double)json["gameSeconds"]!, 3);
+        // Real time always advances by the fixed step; game time stands still while a dialog pauses the game.
+        Assert.Equal(10.0, (double)json["realSeconds"]!, 3);
+        Assert.InRange((double)json["gameSeconds"]!, 0.1, 10.0);
         foreach (var section in new[] { "frameMs", "allocBytesPerFrame" })
         {
             var p = json[section]!.AsObject();

@@ -148,25 +148,21 @@ public class AppOpenAdTests : MonetisationFixture
         Assert.Single(HouseAdScreen.Shown);
     }
 
-    private sealed class FakeLoader : Component, IFlashScreenLoader
-    {
-        public readonly List<Action<float>> listeners = new();
-        public bool skipMinLoadingTime { get; set; }
-        public void AddProgressListener(Action<float> listener) => listeners.Add(listener);
-    }
-
     [Fact]
     public void Flash_screen_hook_tries_ads_on_progress_and_skips_the_wait_when_one_closes()
     {
         StartManager();
+        SceneManager.Register("Menu", _ => { });
         var holder = new SceneObject("Loader");
-        var loader = holder.AddComponent<FakeLoader>();
+        var loader = holder.AddComponent<SceneAutoLoad>();
+        loader.sceneNameToLoad = SceneName.Menu;
+        loader.minLoadingTime = 60;
+        loader.setActiveAfterLoad = true;
         holder.AddComponent<LoadOpenAdsAfterLoadFlashScreen>();
-        Host.Step();
-        Assert.Single(loader.listeners);
 
-        Host.StepSeconds(5);
-        loader.listeners[0](0.9f);
+        Host.StepUntil(() => Time.time >= 4.9f);
+        Assert.Empty(HouseAdScreen.Shown);
+        Host.StepUntil(() => Time.time >= 5.6f);
         Assert.Single(HouseAdScreen.Shown);
         Assert.False(loader.skipMinLoadingTime);
         Host.Step(2);

@@ -10,6 +10,9 @@ public sealed class FakeLoading : Component
 {
     public const float MinimumSeconds = 8f;
 
+    /// <summary>Longest wait for the app-open manager; a misconfigured one never reports ready.</summary>
+    public static float AppOpenWaitSeconds { get; set; } = 10f;
+
     public List<Action> sequence = new();
     public Image? fill;
     public Text? percent;
@@ -50,7 +53,17 @@ public sealed class FakeLoading : Component
         if (StartupLinks.AppOpenEnabled())
         {
             StartupLinks.StartAppOpen();
-            while (!StartupLinks.AppOpenInitialized()) yield return null;
+            var waited = 0f;
+            while (!StartupLinks.AppOpenInitialized())
+            {
+                if (waited >= AppOpenWaitSeconds)
+                {
+                    Log.Warning("The app-open manager did not get ready; going on without it");
+                    break;
+                }
+                waited += Time.unscaledDeltaTime;
+                yield return null;
+            }
         }
         Log.Info("=== Step Ads ===");
         if (StartupLinks.AdsEnabled()) StartupLinks.StartAds();

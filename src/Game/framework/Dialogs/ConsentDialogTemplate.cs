@@ -7,9 +7,13 @@ public static class ConsentDialogTemplate
 {
     public static readonly ObjectTemplate<SceneObject> Template = new("ConsentDialog", Build);
 
+    /// <summary>Sorting layer of the dialogs: above every screen of the Default layer.</summary>
+    public const int GuiLayerValue = 100;
+
     [StartupHook(StartupStage.BeforeFirstScene)]
     public static void RegisterDefault()
     {
+        if (SortingLayer.GetLayerValueFromName("GUI") == 0) SortingLayer.Define("GUI", GuiLayerValue);
         if (Resources.Load<ObjectTemplate<SceneObject>>(PathTemplates.CONSENT_DIALOG) == null)
             Resources.Register(PathTemplates.CONSENT_DIALOG, Template);
     }

@@ -47,15 +47,9 @@ public sealed class MenuController : Singleton<MenuController>
         {
             GlobalData.Instance.IsInit = true;
             // A sound player that cannot start must not keep the loading screen up.
-            try
-            {
-                SoundManager.Instance.Init();
-                MenuLinks.PlayMenuMusic();
-            }
-            finally
-            {
-                Objects.Destroy(screen.sceneObject);
-            }
+            Guarded(() => SoundManager.Instance.Init());
+            Guarded(MenuLinks.PlayMenuMusic);
+            Objects.Destroy(screen.sceneObject);
         });
     }
 
@@ -64,6 +58,12 @@ public sealed class MenuController : Singleton<MenuController>
     public void ShowLuckySpin() => UIManager.Instance.ShowPopup<LuckyPopup>();
 
     public void ShowRate() => UIManager.Instance.ShowPopup<RatePopup>();
+
+    private static void Guarded(Action step)
+    {
+        try { step(); }
+        catch (Exception e) when (e is InvalidOperationException or IOException) { Log.Exception(e); }
+    }
 
     private static void CreateNotice()
     {

@@ -252,7 +252,8 @@ public static class MediationNetwork
     private static string Country()
     {
         if (!string.IsNullOrEmpty(Settings.Country)) return Settings.Country;
-        try { return RegionInfo.CurrentRegion.TwoLetterISORegionName; }
+        // The invariant culture's region is not a country.
+        try { return RegionInfo.CurrentRegion.TwoLetterISORegionName is { Length: 2 } code and not "IV" ? code : "ZZ"; }
         catch (ArgumentException) { return "ZZ"; }
     }
 

@@ -18,13 +18,7 @@ public static class MainMenuLayout
         else Ui.Text(t, "Logo", "VURRA", 96, TextAnchor.MiddleLeft, MenuStyle.Gold, Ui.TopLeft, new Vector2(60, -30), new Vector2(420, 120),
             bold: true, pivot: new Vector2(0, 1));
 
-        var balanceBox = Ui.Image(t, "Balance", MenuArt.Ui("panel_header"), Color.white, Ui.Top, new Vector2(0, -40), new Vector2(340, 96),
-            new Vector2(0.5f, 1));
-        if (balanceBox.sprite == null) balanceBox.color = new Color(0, 0, 0, 0.35f);
-        MenuStyle.DiamondIcon(balanceBox.transform, "Diamond", new Vector2(-110, 0), 64);
-        var balance = Ui.Text(balanceBox.transform, "Amount", "0", 52, TextAnchor.MiddleLeft, Color.white, Ui.Center, new Vector2(40, 0),
-            new Vector2(220, 80), bold: true);
-        balanceBox.sceneObject.AddComponent<BalanceText>().label = balance;
+        Balance(t);
 
         SettingToggle(t, "Sound", "icon_sound", "SFX", EasySetting.Type.Sfx, new Vector2(-380, -40));
         SettingToggle(t, "Music", "icon_music", "MUS", EasySetting.Type.Music, new Vector2(-250, -40));
@@ -43,6 +37,25 @@ public static class MainMenuLayout
         BrowserLayout.Build(t, table, new Vector2(150, 270), new Vector2(150, -150));
         root.SetActive(false);
         return popup;
+    }
+
+    // The counter draws above the reward popups, so the diamonds they pay are seen flying into it.
+    private static void Balance(Transform parent)
+    {
+        var holder = Ui.Rect(parent, "Balance", Ui.Top, new Vector2(0, -40), new Vector2(340, 96), new Vector2(0.5f, 1));
+        var canvas = holder.sceneObject.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = 70;
+        var box = Ui.Image(holder.transform, "Box", MenuArt.Ui("panel_header"), Color.white, Ui.Center, Vector2.Zero, new Vector2(340, 96));
+        if (box.sprite == null) box.color = new Color(0, 0, 0, 0.35f);
+        MenuStyle.DiamondIcon(box.transform, "Diamond", new Vector2(-110, 0), 64);
+        var amount = Ui.Text(box.transform, "Amount", "0", 52, TextAnchor.MiddleLeft, Color.white, Ui.Center, new Vector2(40, 0),
+            new Vector2(220, 80), bold: true);
+        var label = amount.sceneObject.AddComponent<DiamondLabel>();
+        label.text = amount;
+        label.overlay = true;
+        label.diamondTemplate = new ObjectTemplate<SceneObject>("Flying Diamond",
+            at => MenuStyle.DiamondIcon(at!, "Flying Diamond", Vector2.Zero, 56).sceneObject);
     }
 
     private static Button MenuButton(Transform parent, string name, string caption, string art, int row, Action onClick)

@@ -16,10 +16,14 @@ public static class MenuScene
 
         var table = SongTable.Load() ?? new SongTable();
         var menu = MainMenuLayout.Build(null, table);
+        var loading = BattleHud.BuildLoading(Ui.Canvas("Loading Canvas", 50).transform);
+        SongStartLinks.ShowLoading = static () => UIManager.Instance.ShowPopup<Loading>() is { } shown ? new LoadingBar(shown) : null;
+        SongStartLinks.Notify = CustomNotify.SendMess;
         var manager = new SceneObject("UIManager").AddComponent<UIManager>();
         manager.popupProperties =
         [
             new UIManager.PopupProperty(menu),
+            new UIManager.PopupProperty(loading),
             UIManager.PopupProperty.FromTemplate(RewardLayouts.Calendar()),
             UIManager.PopupProperty.FromTemplate(RewardLayouts.Wheel()),
             UIManager.PopupProperty.FromTemplate(RewardLayouts.Rate()),

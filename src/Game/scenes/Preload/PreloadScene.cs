@@ -1,3 +1,4 @@
+using Velmor.Ads;
 using Vurra.Engine;
 
 /// <summary>The first scene: a splash with a progress bar while the menu loads behind it.</summary>
@@ -37,6 +38,7 @@ public static class PreloadScene
             announced = true;
             Log.Info("Menu ready");
         });
+        loaderObject.AddComponent<LoadOpenAdsAfterLoadFlashScreen>().sceneAutoLoad = loader;
         FirstSceneHooks.Attach?.Invoke(loaderObject, loader);
     }
 }
