@@ -4,26 +4,37 @@ public enum LogLevel { Info, Warning, Error }
 
 public readonly record struct LogEntry(LogLevel Level, string Message, double RealTime);
 
-/// <summary>The engine's log: three levels, any number of sinks, and a memory of recent lines for tests.</summary>
+/// <summary>
+/// The engine's log: three levels, any number of sinks, and a memory of recent lines for tests. A line given as a
+/// string is passed on as it is, so logging a cached string allocates nothing.
+/// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
-    private static readonly List<Action<LogEntry>> Sinks = new();
-    private static readonly List<LogEntry> Recent = new();
+    // Replaced, never changed, when a sink is added or removed, so writing a line needs no copy.
+    private static Action<LogEntry>[] _sinks = [];
     private const int RecentLimit = 10_000;
+    // Full size from the start, so a long session never regrows it in the middle of play.
+    private static readonly List<LogEntry> Recent = new(RecentLimit);
+    private static readonly string[] Prefixes = ["[info] ", "[warning] ", "[error] "];
 
     public static int Errors { get; private set; }
     public static int Warnings { get; private set; }
     public static bool EchoToConsole { get; set; } = true;
 
+    public static void Info(string? message) => Write(LogLevel.Info, message);
     public static void Info(object? message) => Write(LogLevel.Info, message);
+    public static void Warning(string? message) => Write(LogLevel.Warning, message);
     public static void Warning(object? message) => Write(LogLevel.Warning, message);
+    public static void Error(string? message) => Write(LogLevel.Error, message);
     public static void Error(object? message) => Write(LogLevel.Error, message);
     public static void Exception(Exception e) => Write(LogLevel.Error, e.ToString());
 
-    public static void Write(LogLevel level, object? message)
+    public static void Write(LogLevel level, object? message) => Write(level, message?.ToString());
+
+    public static void Write(LogLevel level, string? message)
     {
-        var entry = new LogEntry(level, message?.ToString() ?? "Null", Time.IsRunning ? Time.realtimeSinceStartup : 0);
+        var entry = new LogEntry(level, message ?? "Null", Time.IsRunning ? Time.realtimeSinceStartup : 0);
         Action<LogEntry>[] sinks;
         lock (Gate)
         {
@@ -31,20 +42,42 @@ public static class Log
             else if (level == LogLevel.Warning) Warnings++;
             if (Recent.Count >= RecentLimit) Recent.RemoveRange(0, RecentLimit / 2);
             Recent.Add(entry);
-            sinks = Sinks.ToArray();
+            sinks = _sinks;
         }
         if (EchoToConsole)
         {
             var writer = level == LogLevel.Info ? Console.Out : Console.Error;
-            writer.WriteLine(Format(entry));
+            lock (writer)
+            {
+                writer.Write(Prefix(level));
+                writer.WriteLine(entry.Message);
+            }
         }
         foreach (var sink in sinks) sink(entry);
     }
 
-    public static string Format(LogEntry e) => $"[{e.Level.ToString().ToLowerInvariant()}] {e.Message}";
+    /// <summary>"[info] ", "[warning] " or "[error] ": the start of a formatted line.</summary>
+    public static string Prefix(LogLevel level) =>
+        (uint)level < (uint)Prefixes.Length ? Prefixes[(int)level] : $"[{level.ToString().ToLowerInvariant()}] ";
 
-    public static void AddSink(Action<LogEntry> sink) { lock (Gate) Sinks.Add(sink); }
-    public static void RemoveSink(Action<LogEntry> sink) { lock (Gate) Sinks.Remove(sink); }
+    public static string Format(LogEntry e) => Prefix(e.Level) + e.Message;
+
+    public static void AddSink(Action<LogEntry> sink)
+    {
+        lock (Gate) _sinks = [.. _sinks, sink];
+    }
+
+    public static void RemoveSink(Action<LogEntry> sink)
+    {
+        lock (Gate)
+        {
+            var i = Array.IndexOf(_sinks, sink);
+            if (i < 0) return;
+            var rest = new List<Action<LogEntry>>(_sinks);
+            rest.RemoveAt(i);
+            _sinks = rest.ToArray();
+        }
+    }
 
     /// <summary>Lines logged since the last <see cref="Clear"/>, oldest first.</summary>
     public static IReadOnlyList<LogEntry> Entries { get { lock (Gate) return Recent.ToArray(); } }

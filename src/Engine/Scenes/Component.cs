@@ -110,7 +110,7 @@ public abstract class Component
             return;
         }
         Awoken = true;
-        Invoke(Awake, nameof(Awake));
+        Invoke(Hook.Awake);
         if (_enabled && sceneObject.activeInHierarchy && !IsDestroyed) RunEnable();
     }
 
@@ -122,11 +122,11 @@ public abstract class Component
         {
             PendingAwake = false;
             Awoken = true;
-            Invoke(Awake, nameof(Awake));
+            Invoke(Hook.Awake);
             if (IsDestroyed || !_enabled || !sceneObject.activeInHierarchy) return;
         }
         ComponentRegistry.Register(this);
-        Invoke(OnEnable, nameof(OnEnable));
+        Invoke(Hook.OnEnable);
     }
 
     internal void RunDisable()
@@ -139,14 +139,14 @@ public abstract class Component
             foreach (var r in Routines.ToArray()) r.Stop();
             Routines.Clear();
         }
-        Invoke(OnDisable, nameof(OnDisable));
+        Invoke(Hook.OnDisable);
     }
 
     internal void RunStart()
     {
         if (Started) return;
         Started = true;
-        Invoke(Start, nameof(Start));
+        Invoke(Hook.Start);
     }
 
     internal void RunDestroy()
@@ -158,14 +158,27 @@ public abstract class Component
             foreach (var r in Routines.ToArray()) r.Stop();
             Routines.Clear();
         }
-        if (Awoken) Invoke(OnDestroy, nameof(OnDestroy));
+        if (Awoken) Invoke(Hook.OnDestroy);
         IsDestroyed = true;
     }
 
-    private void Invoke(Action hook, string hookName)
+    private enum Hook { Awake, OnEnable, Start, OnDisable, OnDestroy }
+
+    // A switch rather than a delegate of the hook, so enabling and disabling pooled objects allocates nothing.
+    private void Invoke(Hook hook)
     {
-        try { hook(); }
-        catch (Exception e) { Log.Error($"{GetType().Name}.{hookName} on '{_sceneObject?.name}': {e}"); }
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: Awake(); break;
+                case Hook.OnEnable: OnEnable(); break;
+                case Hook.Start: Start(); break;
+                case Hook.OnDisable: OnDisable(); break;
+                case Hook.OnDestroy: OnDestroy(); break;
+            }
+        }
+        catch (Exception e) { Log.Error($"{GetType().Name}.{hook} on '{_sceneObject?.name}': {e}"); }
     }
 
     public override string ToString() => $"{_sceneObject?.name} ({GetType().Name})";

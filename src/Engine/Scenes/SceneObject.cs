@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Vurra.Engine;
 
 /// <summary>An object in a scene: a transform, a set of components, a name, a tag and a layer.</summary>
@@ -129,14 +131,25 @@ public sealed class SceneObject
         if (now != _activeInHierarchy)
         {
             _activeInHierarchy = now;
-            foreach (var c in _components.ToArray())
+            // Hooks may add or remove components, so walk a snapshot; rented, so that pooled objects toggle freely.
+            var count = _components.Count;
+            var components = count == 0 ? [] : ArrayPool<Component>.Shared.Rent(count);
+            _components.CopyTo(components);
+            for (var i = 0; i < count; i++)
             {
+                var c = components[i];
                 if (!c.enabled || c.IsDestroyed) continue;
                 if (now) c.RunEnable();
                 else c.RunDisable();
             }
+            if (count > 0) ArrayPool<Component>.Shared.Return(components, clearArray: true);
         }
-        foreach (var child in transform.children.ToArray()) child.sceneObject.UpdateActiveInHierarchy();
+        var childCount = transform.childCount;
+        if (childCount == 0) return;
+        var children = ArrayPool<Transform>.Shared.Rent(childCount);
+        for (var i = 0; i < childCount; i++) children[i] = transform.GetChild(i);
+        for (var i = 0; i < childCount; i++) children[i].sceneObject.UpdateActiveInHierarchy();
+        ArrayPool<Transform>.Shared.Return(children, clearArray: true);
     }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);

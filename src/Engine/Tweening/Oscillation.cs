@@ -9,17 +9,23 @@ internal static class Oscillation
     /// </summary>
     public static Vector3[] Punch(Vector3 punch, float duration, int vibrato, float elasticity)
     {
-        var swings = Math.Max(2, (int)(vibrato * duration + 0.5f));
+        var swings = PunchSwings(duration, vibrato);
         elasticity = Mathf.Clamp01(elasticity);
         var offsets = new Vector3[swings + 1];
-        for (var k = 0; k < swings; k++)
-        {
-            var size = 1f - (float)k / swings;
-            var sign = (k & 1) == 0 ? 1f : -elasticity;
-            offsets[k] = punch * (size * sign);
-        }
-        offsets[swings] = Vector3.Zero;
+        for (var k = 0; k <= swings; k++) offsets[k] = PunchOffset(punch, swings, elasticity, k);
         return offsets;
+    }
+
+    /// <summary>Number of swings of a punch; its path has one more point, the final zero.</summary>
+    public static int PunchSwings(float duration, int vibrato) => Math.Max(2, (int)(vibrato * duration + 0.5f));
+
+    /// <summary>Offset <paramref name="k"/> (0..swings) of a punch; <paramref name="elasticity"/> already clamped to 0..1.</summary>
+    public static Vector3 PunchOffset(Vector3 punch, int swings, float elasticity, int k)
+    {
+        if (k >= swings) return Vector3.Zero;
+        var size = 1f - (float)k / swings;
+        var sign = (k & 1) == 0 ? 1f : -elasticity;
+        return punch * (size * sign);
     }
 
     /// <summary>

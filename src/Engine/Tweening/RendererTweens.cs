@@ -4,11 +4,12 @@ namespace Vurra.Engine;
 public static class RendererTweens
 {
     public static Tween ColorTo(this SpriteRenderer r, Color end, float duration) =>
-        Tween.To(() => r.color, c => r.color = c, end, duration).SetTarget(r);
+        Tween.StateTo(r, static s => ((SpriteRenderer)s).color, static (s, c) => ((SpriteRenderer)s).color = c, end, duration).SetTarget(r);
 
     /// <summary>Tweens the renderer's alpha only.</summary>
     public static Tween Fade(this SpriteRenderer r, float endAlpha, float duration) =>
-        Tween.Alpha(() => r.color, c => r.color = c, endAlpha, duration).SetTarget(r);
+        Tween.StateAlpha(r, static s => ((SpriteRenderer)s).color, static (s, c) => ((SpriteRenderer)s).color = c, endAlpha, duration)
+            .SetTarget(r);
 
     /// <summary>Kills the running tweens that have this component as target; returns how many.</summary>
     public static int KillTweens(this Component c, bool complete = false) => Tween.Kill(c, complete);

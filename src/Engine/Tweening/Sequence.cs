@@ -14,6 +14,31 @@ public sealed class Sequence : Tween
 
     public Sequence() : base(0) => ease = Ease.Linear;
 
+    /// <summary>A recycled sequence when one is idle, else a new one.</summary>
+    internal static Sequence Obtain()
+    {
+        var s = TweenPool<Sequence>.Take();
+        if (s == null) return new Sequence();
+        s.Begin(0);
+        s.ease = Ease.Linear;
+        return s;
+    }
+
+    private protected override void OnRecycle()
+    {
+        for (var i = 0; i < _children.Count; i++)
+        {
+            var c = _children[i];
+            if (c.recyclable) c.Recycle();
+            else c.Parent = null;
+        }
+        _children.Clear();
+        _length = _lastAdded = _local = 0;
+        _lastLoop = 0;
+    }
+
+    private protected override void ReturnToPool() => TweenPool<Sequence>.Return(this);
+
     public int ChildCount => _children.Count;
 
     /// <summary>Adds <paramref name="tween"/> at the current end of the sequence.</summary>
@@ -58,7 +83,7 @@ public sealed class Sequence : Tween
     public Sequence InsertCallback(float atPosition, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        return Insert(atPosition, new CallbackTween(callback));
+        return Insert(atPosition, CallbackTween.Create(callback));
     }
 
     public new Sequence Pause()

@@ -35,14 +35,77 @@ public abstract partial class Tween
     internal Sequence? Parent;
     internal double SequenceStart;
     internal bool InManager;
+    internal bool recyclable;
 
-    protected Tween(float duration)
+    /// <summary>Bumped each time the object is recycled, so handles to its earlier life stop acting on it.</summary>
+    internal int Version;
+
+    protected Tween(float duration) => Begin(duration);
+
+    /// <summary>For pooled kinds: the factory calls <see cref="Begin"/> on every use, new or recycled.</summary>
+    private protected Tween() { }
+
+    /// <summary>Puts every setting and state back to those of a new tween and registers it with the manager.</summary>
+    internal void Begin(float duration)
     {
         this.duration = duration < 0 ? 0 : duration;
+        delay = 0;
+        loops = 1;
+        loopType = LoopType.Restart;
         ease = defaultEase;
+        overshoot = Easing.DefaultOvershoot;
+        curve = null;
+        easeFunction = null;
+        timeKind = TimeKind.Game;
+        autoKill = true;
+        relative = false;
+        recyclable = false;
+        onStart = onUpdate = onComplete = onKill = null;
+        id = null;
+        target = null;
+        _position = 0;
+        _playing = true;
+        _completed = false;
+        _killed = false;
+        _startFired = false;
+        _captured = false;
+        Parent = null;
+        SequenceStart = 0;
         _anchor = Time.For(timeKind).Now;
         TweenManager.Add(this);
     }
+
+    /// <summary>A recycled object of type <typeparamref name="T"/> when one is idle, else a new one; begun either way.</summary>
+    internal static T Obtain<T>(float duration) where T : Tween, new()
+    {
+        var t = TweenPool<T>.Take() ?? new T();
+        t.Begin(duration);
+        return t;
+    }
+
+    /// <summary>A handle that acts on this tween only until it is recycled.</summary>
+    public TweenHandle Handle => new(this, Version);
+
+    /// <summary>Called by the manager once a killed recyclable tween has left it: drop references, then pool.</summary>
+    internal void Recycle()
+    {
+        Version++;
+        OnRecycle();
+        onStart = onUpdate = onComplete = onKill = null;
+        id = null;
+        target = null;
+        curve = null;
+        easeFunction = null;
+        Parent = null;
+        InManager = false;
+        ReturnToPool();
+    }
+
+    /// <summary>Lets a kind drop its own references (getters, setters, children) before it is pooled.</summary>
+    private protected virtual void OnRecycle() { }
+
+    /// <summary>Puts the object in its kind's pool; kinds without a pool are left to the collector.</summary>
+    private protected virtual void ReturnToPool() { }
 
     /// <summary>The ease new tweens get unless they set one.</summary>
     public static Ease defaultEase { get; set; } = Ease.OutQuad;

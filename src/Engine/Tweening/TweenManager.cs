@@ -78,6 +78,7 @@ internal static class TweenManager
         {
             var t = Live[r];
             if (t.InManager && !t.Killed) Live[w++] = t;
+            else if (t.InManager && t.recyclable && t.Parent == null) t.Recycle();
             else t.InManager = false;
         }
         if (w < Live.Count) Live.RemoveRange(w, Live.Count - w);
@@ -131,6 +132,7 @@ internal static class TweenManager
     {
         foreach (var t in Live) t.KillCore(false);
         Live.Clear();
+        TweenPools.Clear();
         _registered = false;
         Tween.defaultEase = Ease.OutQuad;
         Tween.random = new Random(Tween.DefaultSeed);

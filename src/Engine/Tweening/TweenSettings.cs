@@ -79,6 +79,18 @@ public static class TweenSettings
         return t;
     }
 
+    /// <summary>
+    /// Lets the engine reuse the tween's object once it has been killed or has completed (and been killed by its
+    /// auto-kill). Whoever made it keeps no reference past that point, or keeps a <see cref="TweenHandle"/>, which
+    /// stops acting once the object is reused. Children of a recyclable sequence go back with it if they are
+    /// recyclable themselves.
+    /// </summary>
+    public static T SetRecyclable<T>(this T t, bool recyclable = true) where T : Tween
+    {
+        t.recyclable = recyclable;
+        return t;
+    }
+
     /// <summary>Runs the tween on game time (stops when the time scale is 0) or real time.</summary>
     public static T SetTimeKind<T>(this T t, TimeKind kind) where T : Tween
     {

@@ -13,7 +13,9 @@ public sealed class Arrow : Component
     public bool mustHit;
     public float pressTime;
     public bool isHit;
-    public Sequence? mySequence;
+
+    /// <summary>The note's movement while it is this note's; sequences are recycled once killed.</summary>
+    public Sequence? mySequence => sequence.Current as Sequence;
     /// <summary>The note's time in the chart, seconds (kept for measuring arrivals).</summary>
     internal float chartTime;
     /// <summary>Counts the note's trips out of the pool, so a holder can tell a reused note from the one it held.</summary>
@@ -23,6 +25,10 @@ public sealed class Arrow : Component
     public static Action<Arrow, double>? Arrived;
 
     private float speed;
+    private TweenHandle sequence;
+    // Per-note state lives in fields and the callbacks are made once per pooled note, so a spawn captures nothing.
+    private double arrivalTime;
+    private Action? onApproachEnd, onHoldStart, onEnemyHoldEnd, onPassed;
 
     public void Init(bool mustHit, Sprite? arrowSprite, Sprite? line, ArrowDirection direction, float to, float length,
         float pressTime, float duration, string action) =>
@@ -59,42 +65,46 @@ public sealed class Arrow : Component
         }
         dir = direction;
 
-        mySequence?.Kill();
-        var sequence = Tween.Sequence();
-        sequence.Pause();
-        var arrivalTime = Time.Game.Now + duration - late;
-        sequence.Append(transform.MoveLocalY(to, duration).SetEase(Ease.Linear).OnComplete(() => OnArrival(arrivalTime)));
+        sequence.Kill();
+        onApproachEnd ??= () => OnArrival(arrivalTime);
+        onHoldStart ??= () => arrowGraphic.enabled = false;
+        onEnemyHoldEnd ??= () =>
+        {
+            GameManager.Instance.onEnemyRelease?.Invoke(dir);
+            Dispose();
+        };
+        onPassed ??= () =>
+        {
+            Check();
+            Dispose();
+        };
+        var steps = Tween.Sequence().SetRecyclable();
+        steps.Pause();
+        arrivalTime = Time.Game.Now + duration - late;
+        steps.Append(transform.MoveLocalY(to, duration).SetEase(Ease.Linear).SetRecyclable().OnComplete(onApproachEnd));
         if (isHold)
         {
-            var hold = transform.MoveLocalY(-holdDistance, pressTime / 1000f).SetRelative().SetEase(Ease.Linear);
+            var hold = transform.MoveLocalY(-holdDistance, pressTime / 1000f).SetRelative().SetEase(Ease.Linear).SetRecyclable();
             if (!mustHit)
             {
-                hold.OnStart(() => arrowGraphic.enabled = false);
-                hold.OnComplete(() =>
-                {
-                    GameManager.Instance.onEnemyRelease?.Invoke(dir);
-                    Dispose();
-                });
-                sequence.Append(hold);
-                Start(sequence, late);
+                hold.OnStart(onHoldStart);
+                hold.OnComplete(onEnemyHoldEnd);
+                steps.Append(hold);
+                Start(steps, late);
                 return;
             }
-            sequence.Append(hold);
+            steps.Append(hold);
         }
-        sequence.Append(transform.MoveLocalY(-length / 2f, duration / 2f).SetRelative().SetEase(Ease.Linear)
-            .OnComplete(() =>
-            {
-                Check();
-                Dispose();
-            }));
-        Start(sequence, late);
+        steps.Append(transform.MoveLocalY(-length / 2f, duration / 2f).SetRelative().SetEase(Ease.Linear).SetRecyclable()
+            .OnComplete(onPassed));
+        Start(steps, late);
     }
 
-    private void Start(Sequence sequence, float late)
+    private void Start(Sequence steps, float late)
     {
-        mySequence = sequence;
-        if (late > 0) sequence.Goto(late);
-        sequence.Play();
+        sequence = steps.Handle;
+        if (late > 0) steps.Goto(late);
+        steps.Play();
     }
 
     private void OnArrival(double exactGameTime)
@@ -111,8 +121,26 @@ public sealed class Arrow : Component
         var lane = (int)dir;
         game.Press(lane);
         var hold = pressTime > 0 ? pressTime / 1000f : 0.1f;
-        Tween.DelayedCall(hold, () => game.Release(lane));
+        // The note may be back in the pool and flying again before this fires, so the lane is bound in the callback.
+        Tween.DelayedCall(hold, ReleaseOf(game, lane)).SetRecyclable();
     }
+
+    private static GameManager? releasesOf;
+    private static readonly Action[] Releases = new Action[4];
+
+    private static Action ReleaseOf(GameManager game, int lane)
+    {
+        if (lane < 0 || lane >= Releases.Length) return MakeRelease(game, lane);
+        if (!ReferenceEquals(releasesOf, game))
+        {
+            releasesOf = game;
+            for (var i = 0; i < Releases.Length; i++) Releases[i] = MakeRelease(game, i);
+        }
+        return Releases[lane];
+    }
+
+    // Kept apart from ReleaseOf: a closure there would be allocated on every call, used or not.
+    private static Action MakeRelease(GameManager game, int lane) => () => game.Release(lane);
 
     public void Press()
     {
@@ -125,14 +153,14 @@ public sealed class Arrow : Component
 
     public void Dispose()
     {
-        mySequence?.Kill();
-        mySequence = null;
+        sequence.Kill();
+        sequence = default;
         if (ArrowManager.HasInstance) ArrowManager.Instance.arrowPool.Despawn(this);
     }
 
-    public void Pause() => mySequence?.Pause();
+    public void Pause() => sequence.Pause();
 
-    public void Resume() => mySequence?.Play();
+    public void Resume() => sequence.Play();
 
     private void Check()
     {

@@ -22,6 +22,12 @@ public sealed class ArrowButton : Component, IPointerDownHandler, IPointerUpHand
     /// <summary>The button holds a note that is still the one it pressed (a finished note may be back in flight).</summary>
     public bool HaveArrow => arrow != null && arrow.flight == arrowFlight && arrow.sceneObject.activeSelf;
 
+    // The hit count written to the log on every press, made once rather than per press.
+    private static readonly string[] Counts = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10"];
+
+    private static string CountText(int n) =>
+        n >= 0 && n < Counts.Length ? Counts[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public void OnPointerDown(PointerEventData eventData) => Click();
 
     public void OnPointerUp(PointerEventData eventData) => Release();
@@ -32,7 +38,7 @@ public sealed class ArrowButton : Component, IPointerDownHandler, IPointerUpHand
         var p = transform.position;
         var n = Physics2D.OverlapCircle(new Vector2(p.X, p.Y), radius, col, layerMask);
         GameManager.Instance.onPlayerClick?.Invoke(direction, n > 0);
-        Log.Info(n);
+        Log.Info(CountText(n));
         if (n > 0)
         {
             Anim();
@@ -68,7 +74,7 @@ public sealed class ArrowButton : Component, IPointerDownHandler, IPointerUpHand
     {
         transform.KillTweens();
         transform.localScale = Vector3.One;
-        transform.PunchScale(new Vector3(0.2f), 0.25f, 10, 1);
+        transform.PunchScale(new Vector3(0.2f), 0.25f, 10, 1).SetRecyclable();
     }
 
     public void Pause() => Tween.Pause(transform);

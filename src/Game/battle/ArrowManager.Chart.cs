@@ -90,7 +90,11 @@ public sealed partial class ArrowManager
         return true;
     }
 
-    private static Action LogInvoke(string actionName) => () => Log.Info("Invoke: " + actionName);
+    private static Action LogInvoke(string actionName)
+    {
+        var line = "Invoke: " + actionName;
+        return () => Log.Info(line);
+    }
 
     private static void StableSortByTime<T>(List<T> list, Func<T, float> time)
     {

@@ -110,12 +110,41 @@ public sealed partial class ArrowManager : Singleton<ArrowManager>
 
     public void RemoveTween(Tween t) => tween.Remove(t);
 
+    /// <summary>Notes of the chart that the player can hit.</summary>
+    public int CountPlayerNotes()
+    {
+        var count = 0;
+        foreach (var note in noteData)
+            if (note.mustHit && note.type is >= 0 and <= 3) count++;
+        return count;
+    }
+
     public Sprite? GetColor(ArrowDirection direction) => dataArrow[(int)direction].sprite;
 
     private void Cache()
     {
         arrowPool = EasyPool<Arrow>.CreateNewPool(arrow);
         arrowPool.Cache(10);
+        WarmTweens(16);
+    }
+
+    private static readonly Action Nothing = static () => { };
+
+    /// <summary>
+    /// Fills the tween pools with what this many notes in flight use (a sequence of three moves and an auto-play
+    /// release each), so the first busy passage of the song does not have to make them.
+    /// </summary>
+    private void WarmTweens(int notes)
+    {
+        var holder = arrowPool.poolParent;
+        for (var i = 0; i < notes; i++)
+        {
+            var steps = Tween.Sequence().SetRecyclable();
+            for (var k = 0; k < 3; k++) steps.Append(holder.MoveLocalY(0f, 1f).SetRecyclable());
+            // Killed before any step: nothing moves; the manager hands them to the pools.
+            steps.Kill();
+            Tween.DelayedCall(1f, Nothing).SetRecyclable().Kill();
+        }
     }
 
     private void InitArrowData()

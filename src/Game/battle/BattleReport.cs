@@ -51,10 +51,7 @@ public static class BattleReport
     private static int PlayerNotes()
     {
         if (_battle == null || !ArrowManager.HasInstance) return 0;
-        var count = 0;
-        foreach (var note in ArrowManager.Instance.noteData)
-            if (note.mustHit && note.type is >= 0 and <= 3) count++;
-        return count;
+        return ArrowManager.Instance.CountPlayerNotes();
     }
 
     private static JsonNode ArrivalSummary()

@@ -41,8 +41,24 @@ public sealed class Song
 
     public DifficultType CurrentDifficult
     {
-        get => (DifficultType)Prefs.GetInt(CurrentDifficultKeyPrefix + nameSong, 0);
-        set => Prefs.SetInt(CurrentDifficultKeyPrefix + nameSong, (int)value);
+        get => (DifficultType)Prefs.GetInt(CurrentDifficultKey, 0);
+        set => Prefs.SetInt(CurrentDifficultKey, (int)value);
+    }
+
+    // Read on every correct press, so the key is joined once per name rather than per read.
+    private string? keyName, currentDifficultKey;
+
+    private string CurrentDifficultKey
+    {
+        get
+        {
+            if (currentDifficultKey == null || !ReferenceEquals(keyName, nameSong))
+            {
+                keyName = nameSong;
+                currentDifficultKey = CurrentDifficultKeyPrefix + nameSong;
+            }
+            return currentDifficultKey;
+        }
     }
 
     public Difficult? GetDifficult(DifficultType type)

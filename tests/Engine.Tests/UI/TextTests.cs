@@ -92,4 +92,30 @@ public class TextTests : UIFixture
         Assert.Equal(30f, drawn.rotation, 3);
         Assert.True(drawn.bold);
     }
+
+    [Fact]
+    public void Changing_labels_to_strings_made_earlier_and_drawing_them_allocates_nothing()
+    {
+        var wrapped = Label("", new(120, 200));
+        var fitted = Label("", new(200, 40));
+        fitted.resizeTextForBestFit = true;
+        var texts = Enumerable.Range(0, 50).Select(i => $"Score: {i} of many words to wrap").ToArray();
+        DrawSystem.renderer = NullRenderer.Instance;
+        void Run()
+        {
+            for (var i = 0; i < 200; i++)
+            {
+                wrapped.text = texts[i % texts.Length];
+                fitted.text = texts[(i * 7) % texts.Length];
+                DrawSystem.Render();
+            }
+        }
+
+        Run();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(wrapped.lineCount > 1);
+    }
 }

@@ -7,17 +7,24 @@ public sealed class BonusText : Component
     public Sprite[] total = [];
     internal Action<BonusText>? returnToPool;
 
+    private Action? sink, back;
+
     public void Random()
     {
         if (total.Length > 0) image.sprite = total[Rng.Range(0, total.Length)];
         image.color = Color.white;
         transform.KillTweens();
         image.KillTweens();
-        transform.MoveY(20f, 0.5f).SetRelative().OnComplete(() =>
-        {
-            transform.MoveY(-10f, 0.5f).SetRelative().SetEase(Ease.InQuad).OnComplete(Return);
-            Tween.Alpha(() => image.color, c => image.color = c, 0f, 0.5f).SetTarget(image);
-        });
+        // Made once per word: a praise word may show many times a second.
+        sink ??= Sink;
+        back ??= Return;
+        transform.MoveY(20f, 0.5f).SetRelative().SetRecyclable().OnComplete(sink);
+    }
+
+    private void Sink()
+    {
+        transform.MoveY(-10f, 0.5f).SetRelative().SetEase(Ease.InQuad).SetRecyclable().OnComplete(back);
+        image.Fade(0f, 0.5f).SetRecyclable();
     }
 
     private void Return()

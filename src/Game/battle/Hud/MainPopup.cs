@@ -20,6 +20,10 @@ public sealed class MainPopup : UIPopup
     private int shownSeconds = -1;
     private int shownScore = -1;
     private int shownMiss = -1;
+    // Every label text the battle should need, made before the music starts so that play makes none.
+    private string[] scoreLabels = [];
+    private string[] missLabels = [];
+    private string[] timeLabels = [];
 
     protected override void Start() => pauseButton?.onClick.AddListener(ClickPause);
 
@@ -31,7 +35,26 @@ public sealed class MainPopup : UIPopup
         difficult.color = type.GetColor();
         modName.text = (string)param[2];
         slider.UpdateSlider(0.5f);
+        WarmWords(8);
         return base.Init(param);
+    }
+
+    /// <summary>Puts idle praise words in the pool up to <paramref name="count"/>, so busy passages need no new ones.</summary>
+    private void WarmWords(int count)
+    {
+        while (bonusPool.Count < count)
+        {
+            var word = NewWord();
+            word.sceneObject.SetActive(false);
+            bonusPool.Add(word);
+        }
+    }
+
+    private BonusText NewWord()
+    {
+        var word = bonus.Clone(bonus.transform.parent);
+        word.returnToPool = bonusPool.Add;
+        return word;
     }
 
     public void ChangeIcon(Sprite? icPlayer, Sprite? icEnemy)
@@ -42,17 +65,16 @@ public sealed class MainPopup : UIPopup
 
     public void UpdateScore(int score)
     {
-        // Labels are rebuilt only when their number changes, so a steady battle makes no garbage.
         if (score == shownScore) return;
         shownScore = score;
-        scoreText.text = "Score: " + score.ToString(CultureInfo.InvariantCulture);
+        scoreText.text = Label(scoreLabels, "Score: ", score);
     }
 
     public void UpdateMiss(int missCount)
     {
         if (missCount == shownMiss) return;
         shownMiss = missCount;
-        missText.text = "Miss: " + missCount.ToString(CultureInfo.InvariantCulture);
+        missText.text = Label(missLabels, "Miss: ", missCount);
     }
 
     public void UpdateFill(float amount) => slider.UpdateSlider(amount);
@@ -63,8 +85,32 @@ public sealed class MainPopup : UIPopup
         if (whole < 0) whole = 0;
         if (whole == shownSeconds) return;
         shownSeconds = whole;
-        time.text = FormatTime(whole);
+        // The first time shown is the song's length, once the chart is in: the moment to make the labels.
+        if (whole >= timeLabels.Length) PrepareLabels(ArrowManager.HasInstance ? ArrowManager.Instance.CountPlayerNotes() : 0, whole);
+        time.text = timeLabels[whole];
     }
+
+    /// <summary>Makes the score and miss texts for 0..<paramref name="notes"/> and the times for 0..<paramref name="seconds"/>.</summary>
+    public void PrepareLabels(int notes, int seconds)
+    {
+        scoreLabels = Labels("Score: ", Math.Max(notes, scoreLabels.Length - 1));
+        missLabels = Labels("Miss: ", Math.Max(notes, missLabels.Length - 1));
+        if (seconds >= timeLabels.Length)
+        {
+            timeLabels = new string[seconds + 1];
+            for (var i = 0; i <= seconds; i++) timeLabels[i] = FormatTime(i);
+        }
+    }
+
+    private static string[] Labels(string prefix, int max)
+    {
+        var labels = new string[max + 1];
+        for (var i = 0; i <= max; i++) labels[i] = prefix + i.ToString(CultureInfo.InvariantCulture);
+        return labels;
+    }
+
+    private static string Label(string[] labels, string prefix, int n) =>
+        n >= 0 && n < labels.Length ? labels[n] : prefix + n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"{0}:{1:00}" of the minutes (without hours) and seconds.</summary>
     public static string FormatTime(int wholeSeconds)
@@ -90,8 +136,7 @@ public sealed class MainPopup : UIPopup
         }
         else
         {
-            word = bonus.Clone(bonus.transform.parent);
-            word.returnToPool = bonusPool.Add;
+            word = NewWord();
         }
         word.transform.position = bonus.transform.position;
         word.Random();

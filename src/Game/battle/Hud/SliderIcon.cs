@@ -28,6 +28,6 @@ public sealed class SliderIcon : Component
     {
         face.KillTweens();
         face.localScale = Vector3.One;
-        face.PunchScale(new Vector3(0.2f), 0.25f, 10, 1);
+        face.PunchScale(new Vector3(0.2f), 0.25f, 10, 1).SetRecyclable();
     }
 }

@@ -37,11 +37,16 @@ public static class Vibration
         initialized = true;
     }
 
-    public static void Vibrate(long milliseconds) => Request([0, milliseconds]);
+    public static void Vibrate(long milliseconds)
+    {
+        ReportNoVibrator();
+        // The pattern is made only for a listener: a press vibrates, and presses come many times a second.
+        Requested?.Invoke([0, milliseconds]);
+    }
 
     public static void Vibrate(long[] pattern, int repeat) => Request(pattern);
 
-    public static void Vibrate() => Request([0, 400]);
+    public static void Vibrate() => Vibrate(400);
 
     public static void VibratePop() => Vibrate(50);
 
