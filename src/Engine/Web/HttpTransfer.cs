@@ -37,6 +37,8 @@ internal static class HttpTransfer
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         AllowAutoRedirect = true,
         MaxAutomaticRedirections = 5,
+        // Plain static file servers accept only a handful of waiting connections; queue the rest here instead.
+        MaxConnectionsPerServer = 4,
     })
     {
         Timeout = Timeout.InfiniteTimeSpan,

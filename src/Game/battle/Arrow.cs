@@ -16,6 +16,8 @@ public sealed class Arrow : Component
     public Sequence? mySequence;
     /// <summary>The note's time in the chart, seconds (kept for measuring arrivals).</summary>
     internal float chartTime;
+    /// <summary>Counts the note's trips out of the pool, so a holder can tell a reused note from the one it held.</summary>
+    internal int flight;
 
     /// <summary>Called with the note and the game time at which it reached its target exactly (for measurements).</summary>
     public static Action<Arrow, double>? Arrived;
@@ -30,6 +32,7 @@ public sealed class Arrow : Component
     public void Init(bool mustHit, Sprite? arrowSprite, Sprite? line, ArrowDirection direction, float to, float length,
         float pressTime, float duration, string action, float late)
     {
+        flight++;
         arrowGraphic.enabled = true;
         col.enabled = mustHit;
         arrowGraphic.sprite = arrowSprite;

@@ -17,7 +17,10 @@ public sealed class ArrowButton : Component, IPointerDownHandler, IPointerUpHand
     public Sprite? release;
     public NoteEffect? effect;
 
-    public bool HaveArrow => arrow != null;
+    private int arrowFlight;
+
+    /// <summary>The button holds a note that is still the one it pressed (a finished note may be back in flight).</summary>
+    public bool HaveArrow => arrow != null && arrow.flight == arrowFlight && arrow.sceneObject.activeSelf;
 
     public void OnPointerDown(PointerEventData eventData) => Click();
 
@@ -42,6 +45,7 @@ public sealed class ArrowButton : Component, IPointerDownHandler, IPointerUpHand
             {
                 note.Press();
                 arrow = note.pressTime > 0 ? note : null;
+                arrowFlight = note.flight;
             }
         }
         transform.localScale = new Vector3(1.2f, 1.2f, 1f);
@@ -53,7 +57,8 @@ public sealed class ArrowButton : Component, IPointerDownHandler, IPointerUpHand
         if (mainGraphic != null) mainGraphic.sprite = release;
         transform.localScale = Vector3.One;
         if (arrow == null) return;
-        arrow.Dispose();
+        // A hold that ran to its end went back to the pool and may already be another note: leave that one be.
+        if (HaveArrow) arrow.Dispose();
         arrow = null;
     }
 

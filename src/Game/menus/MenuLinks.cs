@@ -1,5 +1,4 @@
 using Brask.Common;
-using Velmor.Ads;
 using Vurra.Engine;
 
 /// <summary>
@@ -58,8 +57,13 @@ public static class MenuLinks
 
     public static void Reset()
     {
-        ShowRewardedVideo = static (complete, placement) => Advertisements.Instance?.ShowRewardedVideo(complete, placement) ?? false;
-        ShowInterstitial = static () => Advertisements.Instance?.ShowInterstitial(null, "", true);
+        // Stand-alone, with no ads in the game: a reward is granted at once. The ads facade binds the real calls.
+        ShowRewardedVideo = static (complete, _) =>
+        {
+            complete?.Invoke(true);
+            return false;
+        };
+        ShowInterstitial = static () => { };
         AddDiamonds = DiamondLabel.Add;
         AddFlyingDiamonds = DiamondLabel.AddFlying;
         TryRemoveDiamonds = DiamondLabel.TryRemove;

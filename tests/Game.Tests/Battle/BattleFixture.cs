@@ -83,10 +83,14 @@ public abstract class BattleFixture : GameFixture
         LoadScene(GameplayScene.Name);
     }
 
-    /// <summary>Loads the battle and steps until the countdown has ended and the music plays.</summary>
-    protected void StartBattle(Song song)
+    /// <summary>
+    /// Loads the battle and steps until the music plays. Unless <paramref name="countdown"/>, the countdown sounds are
+    /// taken away before the battle starts, so play begins half a second after loading.
+    /// </summary>
+    protected void StartBattle(Song song, bool countdown = false)
     {
         LoadBattle(song);
+        if (!countdown) Game.beginSound = [];
         Assert.True(Host.StepUntil(() => Game.isPlay, 600), "the battle never started");
     }
 

@@ -1,5 +1,3 @@
-using Velmor;
-using Velmor.Ads;
 using Vurra.Engine;
 
 /// <summary>
@@ -30,14 +28,14 @@ public static class StartupLinks
 
     public static void Reset()
     {
-        StartAttribution = static () => AppsFlyerManager.Instance?.Initialize();
-        AppOpenEnabled = static () => SdkAutoInitializer.Instance?.enableAppOpenAd == true;
-        StartAppOpen = static () => AppOpenAdManager.Instance?.Initialize();
-        AppOpenInitialized = static () => AppOpenAdManager.Instance?.initialized ?? true;
-        AdsEnabled = static () => SdkAutoInitializer.Instance?.enableAds == true;
-        StartAds = static () => Advertisements.Instance?.Initialize();
-        IsAppOpenAdAvailable = static () => AppOpenAdManager.Instance?.IsAppOpenAdAvailable() == true;
-        ShowAppOpenAd = static closed => AppOpenAdManager.Instance?.ShowAppOpenAd(closed);
-        ShowBottomBanner = static () => Advertisements.Instance?.ShowBanner(BannerPosition.BOTTOM, BannerType.SmartBanner);
+        StartAttribution = static () => { };
+        AppOpenEnabled = static () => false;
+        StartAppOpen = static () => { };
+        AppOpenInitialized = static () => true;
+        AdsEnabled = static () => false;
+        StartAds = static () => { };
+        IsAppOpenAdAvailable = static () => false;
+        ShowAppOpenAd = static closed => closed();
+        ShowBottomBanner = static () => { };
     }
 }

@@ -6,6 +6,7 @@ public static class BattlePopups
 {
     public const int SortingOrder = 60;
     public const string FailSoundPath = "Sounds/defeat";
+    public const string FacesAtlas = "Sprites/Faces";
 
     public static ObjectTemplate<WinPopup> Win() => new("WinPopup", BuildWin);
 
@@ -30,7 +31,7 @@ public static class BattlePopups
         MenuStyle.DiamondIcon(panel, "Diamond", new Vector2(-110, 20), 70);
         var label = MenuStyle.Label(panel, "Reward", "+0", 80, new Vector2(60, 20), new Vector2(300, 110), MenuStyle.Diamond,
             TextAnchor.MiddleLeft);
-        var x5 = MenuStyle.Button(panel, "ClaimX5", "CLAIM x5  \u25B6 AD", MenuStyle.Violet, new Vector2(0, -120), new Vector2(560, 110), art: "pink");
+        var x5 = MenuStyle.Button(panel, "ClaimX5", "CLAIM x5 (AD)", MenuStyle.Violet, new Vector2(0, -120), new Vector2(560, 110), art: "pink");
         var back = MenuStyle.Button(panel, "BackToMenu", "COLLECT", MenuStyle.Green, new Vector2(0, -250), new Vector2(420, 90), 38, art: "green");
 
         var popup = root.AddComponent<WinPopup>();
@@ -46,11 +47,16 @@ public static class BattlePopups
         var root = MenuStyle.PopupRoot("LosePopup", parent, SortingOrder);
         var panel = MenuStyle.Panel(root.transform, "Panel", Vector2.Zero, new Vector2(900, 660));
         MenuStyle.Title(panel, "DEFEAT", new Vector2(0, 240), color: MenuStyle.Red);
-        var player = Ui.Image(panel, "Player", null, MenuStyle.Cyan, Ui.Center, new Vector2(-200, 90), new Vector2(150, 150));
-        var enemy = Ui.Image(panel, "Enemy", null, MenuStyle.Red, Ui.Center, new Vector2(200, 90), new Vector2(150, 150));
+        var faces = Resources.Load<SpriteAtlas>(FacesAtlas);
+        var playerFace = faces?.GetSprite("kiko_lose");
+        var enemyFace = faces?.GetSprite("tobo_win");
+        var player = Ui.Image(panel, "Player", playerFace, playerFace != null ? Color.white : MenuStyle.Cyan, Ui.Center, new Vector2(-200, 90),
+            new Vector2(150, 150));
+        var enemy = Ui.Image(panel, "Enemy", enemyFace, enemyFace != null ? Color.white : MenuStyle.Red, Ui.Center, new Vector2(200, 90),
+            new Vector2(150, 150));
         MenuStyle.Label(panel, "Versus", "VS", 56, new Vector2(0, 90), new Vector2(150, 90), MenuStyle.Gold);
         var text = MenuStyle.Label(panel, "Progress", "100" + LosePopup.RemainingSuffix, 44, new Vector2(0, -40), new Vector2(800, 70));
-        var revive = MenuStyle.Button(panel, "Revive", "REVIVE  \u25B6 AD", MenuStyle.Violet, new Vector2(0, -150), new Vector2(520, 110), art: "pink");
+        var revive = MenuStyle.Button(panel, "Revive", "REVIVE (AD)", MenuStyle.Violet, new Vector2(0, -150), new Vector2(520, 110), art: "pink");
         var no = MenuStyle.Button(panel, "NoThanks", "NO THANKS", MenuStyle.Grey, new Vector2(0, -270), new Vector2(380, 80), 34, art: "grey");
 
         var popup = root.AddComponent<LosePopup>();

@@ -90,13 +90,21 @@ public static class HowToPlayScene
         {
             case 0:
             case 1:
-                string[] captions = index == 0 ? ["\u25C0", "\u25BC", "\u25B2", "\u25B6"] : ["D", "F", "J", "K"];
+                string[] lanes = ["left", "down", "up", "right"];
+                string[] keys = ["D", "F", "J", "K"];
                 Color[] colors = [new(0.76f, 0.3f, 0.95f, 1), new(0.25f, 0.8f, 1f, 1), new(0.3f, 0.9f, 0.4f, 1), new(1f, 0.3f, 0.35f, 1)];
                 for (var i = 0; i < 4; i++)
                 {
-                    var key = Ui.Image(box.transform, "Lane " + i, null, colors[i], Ui.Center, new Vector2(-270 + i * 180, 0), new Vector2(150, 150));
-                    Ui.Text(key.transform, "Caption", captions[i], 80, TextAnchor.MiddleCenter, Color.white, Ui.Center, Vector2.Zero,
-                        new Vector2(150, 150), bold: true);
+                    var at = new Vector2(-270 + i * 180, 0);
+                    var arrow = Resources.Load<SpriteAtlas>("Sprites/Battle/Notes")?.GetSprite("arrow_" + lanes[i]);
+                    if (index == 0 && arrow != null)
+                    {
+                        Ui.Image(box.transform, "Lane " + i, arrow, Color.white, Ui.Center, at, new Vector2(150, 150));
+                        continue;
+                    }
+                    var key = Ui.Image(box.transform, "Lane " + i, null, colors[i], Ui.Center, at, new Vector2(150, 150));
+                    Ui.Text(key.transform, "Caption", index == 0 ? lanes[i].ToUpperInvariant() : keys[i], index == 0 ? 34 : 80,
+                        TextAnchor.MiddleCenter, Color.white, Ui.Center, Vector2.Zero, new Vector2(150, 150), bold: true);
                 }
                 break;
             case 2:

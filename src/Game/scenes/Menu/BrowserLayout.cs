@@ -79,7 +79,7 @@ public static class BrowserLayout
         var buyButton = MenuStyle.Button(buy.transform, "BuyButton", "200", MenuStyle.Cyan, new Vector2(-58, 0), new Vector2(110, 38), 22,
             art: "blue");
         MenuStyle.DiamondIcon(buyButton.transform, "Diamond", new Vector2(-36, 0), 22);
-        var tryButton = MenuStyle.Button(buy.transform, "Try", "TRY \u25B6", MenuStyle.Violet, new Vector2(58, 0), new Vector2(110, 38), 20,
+        var tryButton = MenuStyle.Button(buy.transform, "Try", "TRY (AD)", MenuStyle.Violet, new Vector2(58, 0), new Vector2(110, 38), 17,
             art: "pink");
         buyButton.onClick.AddListener(item.Buy);
         tryButton.onClick.AddListener(item.Try);

@@ -64,7 +64,8 @@ public static class RewardLayouts
         var doneArt = MenuArt.Ui("slot_done");
         var fade = Ui.Image(bg.transform, "goFade", doneArt, doneArt != null ? Color.white : new Color(0, 0, 0, 0.6f), Ui.Center,
             Vector2.Zero, size);
-        Ui.Text(fade.transform, "Done", "\u2713", 120, TextAnchor.MiddleCenter, MenuStyle.Green, Ui.Center, Vector2.Zero, size, bold: true);
+        if (doneArt == null)
+            Ui.Text(fade.transform, "Done", "DONE", 56, TextAnchor.MiddleCenter, MenuStyle.Green, Ui.Center, Vector2.Zero, size, bold: true);
         fade.sceneObject.SetActive(false);
         var slot = bg.sceneObject.AddComponent<SlotItem>();
         slot.txtDay = day;
@@ -99,7 +100,7 @@ public static class RewardLayouts
         var free = MenuStyle.Button(panel, "Free", "", MenuStyle.Green, new Vector2(360, 80), new Vector2(420, 130), art: "green");
         var freeLabel = Ui.Text(free.transform, "Label", LuckyPopup.FreeText, 52, TextAnchor.MiddleCenter, Color.white, Ui.Center,
             Vector2.Zero, new Vector2(400, 120), bold: true);
-        var ad = MenuStyle.Button(panel, "SpinWithAds", "SPIN  \u25B6 AD", MenuStyle.Violet, new Vector2(360, -90), new Vector2(420, 130),
+        var ad = MenuStyle.Button(panel, "SpinWithAds", "SPIN (AD)", MenuStyle.Violet, new Vector2(360, -90), new Vector2(420, 130),
             art: "pink");
         var flying = Ui.Rect(panel, "FlyingFrom", Ui.Center, new Vector2(-220, -40), new Vector2(10, 10));
 

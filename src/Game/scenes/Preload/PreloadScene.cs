@@ -1,6 +1,5 @@
 using Velmor.Ads;
 using Vurra.Engine;
-using Vurra.Monetisation;
 
 /// <summary>The first scene: a splash with a progress bar while the menu loads behind it.</summary>
 public static class PreloadScene
@@ -12,7 +11,6 @@ public static class PreloadScene
 
     public static void Build(Scene scene)
     {
-        MonetisationObjects.Create();
         var canvas = Ui.Canvas("Splash", 0);
         var root = canvas.sceneObject;
         var bg = root.AddComponent<Image>();
