@@ -70,19 +70,28 @@ public sealed class LogTests : EngineFixture
     {
         using var file = new LogFile(Path.Combine(_dir, "quiet.log"));
         var console = new CountingWriter();
+        var previous = Console.Out;
         Console.SetOut(console);
-        Log.EchoToConsole = true;
-        var count = 0;
-        Log.AddSink(_ => count++);
-        string[] lines = ["0", "1", "2", "3"];
-        for (var i = 0; i < 100; i++) Log.Info(lines[i % 4]);
+        try
+        {
+            Log.EchoToConsole = true;
+            var count = 0;
+            Log.AddSink(_ => count++);
+            string[] lines = ["0", "1", "2", "3"];
+            // A first pass warms every path up (the JIT's later tiers included); the second is measured.
+            for (var i = 0; i < 1000; i++) Log.Info(lines[i % 4]);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++) Log.Info(lines[i % 4]);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 1000; i++) Log.Info(lines[i % 4]);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(1100, count);
-        Assert.Equal(1100, console.Lines);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(2000, count);
+            Assert.Equal(2000, console.Lines);
+        }
+        finally
+        {
+            Console.SetOut(previous);
+        }
     }
 
     /// <summary>A console that keeps nothing, so only the log's own allocations are measured.</summary>
