@@ -1,18 +1,22 @@
 namespace Vurra.Engine;
 
 /// <summary>
-/// Decoded sound: interleaved float samples at the clip's own rate. The mixer resamples while it plays,
-/// so clips keep the rate they were made at.
+/// Decoded sound: interleaved samples at the clip's own rate. The mixer resamples while it plays, so clips keep the
+/// rate they were made at. Sources of 16 bits or fewer (and Ogg Vorbis) are held as 16-bit integers, half the memory
+/// of floats; deeper sources keep floats.
 /// </summary>
 public sealed class AudioClip
 {
-    private AudioClip(string name, float[] data, int channels, int frequency)
+    private const float Pcm16Scale = 1f / 32768f;
+
+    private AudioClip(string name, float[]? floats, short[]? pcm16, int length, int channels, int frequency)
     {
         this.name = name;
-        Data = data;
+        FloatData = floats;
+        Pcm16Data = pcm16;
         this.channels = channels;
         this.frequency = frequency;
-        samples = data.Length / channels;
+        samples = length / channels;
     }
 
     public string name { get; set; }
@@ -24,47 +28,98 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float length => (float)lengthAsDouble;
     public double lengthAsDouble => (double)samples / frequency;
+    /// <summary>Bits each stored sample takes: 16 for integer storage, 32 for floats.</summary>
+    public int bitsPerSample => Pcm16Data != null ? 16 : 32;
+    /// <summary>Bytes the samples take in memory.</summary>
+    public long dataBytes => (long)samples * channels * (bitsPerSample / 8);
 
-    /// <summary>Interleaved samples, <see cref="samples"/> × <see cref="channels"/> values in -1..1.</summary>
-    internal float[] Data { get; }
+    /// <summary>Interleaved float samples in -1..1, when the clip keeps floats (else null).</summary>
+    internal float[]? FloatData { get; }
+    /// <summary>Interleaved 16-bit samples (value / 32768 is the level), when the clip keeps integers (else null).</summary>
+    internal short[]? Pcm16Data { get; }
 
     /// <summary>Makes a clip from interleaved samples (generated sounds, tests). The array is used as is.</summary>
     public static AudioClip Create(string name, float[] samples, int channels, int frequency)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        if (channels < 1 || channels > 8) throw new ArgumentOutOfRangeException(nameof(channels), channels, "1 to 8 channels");
-        if (frequency < 1000 || frequency > 384_000) throw new ArgumentOutOfRangeException(nameof(frequency), frequency, "1000 to 384000 Hz");
-        if (samples.Length % channels != 0) throw new ArgumentException($"{samples.Length} samples do not split into {channels} channels", nameof(samples));
-        return new AudioClip(name, samples, channels, frequency);
+        Check(samples.Length, channels, frequency);
+        return new AudioClip(name, samples, null, samples.Length, channels, frequency);
     }
 
-    /// <summary>Decodes a WAV or Ogg Vorbis file; throws <see cref="AudioDecodeException"/> naming the file when it cannot.</summary>
+    /// <summary>Makes a clip from interleaved 16-bit samples (value / 32768 is the level). The array is used as is.</summary>
+    public static AudioClip Create(string name, short[] samples, int channels, int frequency)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        Check(samples.Length, channels, frequency);
+        return new AudioClip(name, null, samples, samples.Length, channels, frequency);
+    }
+
+    private static void Check(int length, int channels, int frequency)
+    {
+        if (channels < 1 || channels > 8) throw new ArgumentOutOfRangeException(nameof(channels), channels, "1 to 8 channels");
+        if (frequency < 1000 || frequency > 384_000) throw new ArgumentOutOfRangeException(nameof(frequency), frequency, "1000 to 384000 Hz");
+        if (length % channels != 0) throw new ArgumentException($"{length} samples do not split into {channels} channels", "samples");
+    }
+
+    /// <summary>
+    /// Decodes a WAV or Ogg Vorbis file, reading it in pieces (never the whole file at once); throws
+    /// <see cref="AudioDecodeException"/> naming the file when it cannot.
+    /// </summary>
     public static AudioClip Load(string path)
     {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        FileStream file;
+        try { file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 16 * 1024); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new AudioDecodeException(path, e.Message, e);
         }
-        return Decode(bytes, path);
+        using (file) return Decode(file, path);
     }
 
     /// <summary>Decodes a file's bytes; <paramref name="source"/> names it in errors and gives the clip its name.</summary>
     public static AudioClip Decode(byte[] bytes, string source)
     {
+        ArgumentNullException.ThrowIfNull(bytes);
+        using var stream = new MemoryStream(bytes, writable: false);
+        return Decode(stream, source);
+    }
+
+    /// <summary>Decodes a seekable stream from its current position to its end.</summary>
+    public static AudioClip Decode(Stream stream, string source)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        if (!stream.CanSeek) throw new ArgumentException("the stream must be seekable", nameof(stream));
         var name = Path.GetFileNameWithoutExtension(source);
-        if (WavDecoder.LooksLikeWav(bytes)) return WavDecoder.Decode(bytes, name, source);
-        if (OggDecoder.LooksLikeOgg(bytes)) return OggDecoder.Decode(bytes, name, source);
+        try
+        {
+            Span<byte> head = stackalloc byte[12];
+            var start = stream.Position;
+            var got = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            stream.Position = start;
+            head = head[..got];
+            if (WavDecoder.LooksLikeWav(head)) return WavDecoder.Decode(stream, name, source);
+            if (OggDecoder.LooksLikeOgg(head)) return OggDecoder.Decode(stream, name, source);
+        }
+        catch (IOException e) { throw new AudioDecodeException(source, e.Message, e); }
         throw new AudioDecodeException(source, "not a WAV or Ogg Vorbis file");
     }
+
+    /// <summary>One interleaved sample as a level in -1..1.</summary>
+    internal float Sample(int index) => Pcm16Data is { } pcm ? pcm[index] * Pcm16Scale : FloatData![index];
 
     /// <summary>Copies interleaved samples starting at a sample frame (for tests and tools).</summary>
     public bool GetData(float[] buffer, int offsetSamples)
     {
+        ArgumentNullException.ThrowIfNull(buffer);
         if (offsetSamples < 0 || offsetSamples >= samples) return false;
         var start = offsetSamples * channels;
-        Array.Copy(Data, start, buffer, 0, Math.Min(buffer.Length, Data.Length - start));
+        var count = Math.Min(buffer.Length, samples * channels - start);
+        if (Pcm16Data is { } pcm)
+        {
+            var src = pcm.AsSpan(start, count);
+            for (var i = 0; i < src.Length; i++) buffer[i] = src[i] * Pcm16Scale;
+        }
+        else Array.Copy(FloatData!, start, buffer, 0, count);
         return true;
     }
 

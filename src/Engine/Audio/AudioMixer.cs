@@ -87,9 +87,15 @@ public sealed class AudioMixer
     /// clip that does not loop has run out.
     /// </summary>
     internal static bool MixClip(Span<float> output, int frames, AudioClip clip, ref double position, double step,
-        bool loop, float[]? gains, float gain, float scale)
+        bool loop, float[]? gains, float gain, float scale) =>
+        clip.Pcm16Data is { } pcm
+            ? MixClip(new Pcm16Samples(pcm), output, frames, clip, ref position, step, loop, gains, gain, scale)
+            : MixClip(new FloatSamples(clip.FloatData!), output, frames, clip, ref position, step, loop, gains, gain, scale);
+
+    // One loop for every storage kind; the struct reader lets the JIT inline the per-sample conversion.
+    private static bool MixClip<TSamples>(TSamples data, Span<float> output, int frames, AudioClip clip, ref double position,
+        double step, bool loop, float[]? gains, float gain, float scale) where TSamples : struct, ISamples
     {
-        var data = clip.Data;
         var ch = clip.channels;
         var n = clip.samples;
         if (n == 0) return false;
@@ -114,8 +120,9 @@ public sealed class AudioMixer
             {
                 var a = i0 * ch;
                 var b = i1 * ch;
-                l = data[a] + (data[b] - data[a]) * frac;
-                r = data[a + 1] + (data[b + 1] - data[a + 1]) * frac;
+                float la = data[a], ra = data[a + 1];
+                l = la + (data[b] - la) * frac;
+                r = ra + (data[b + 1] - ra) * frac;
             }
             var g = (gains != null ? gains[i] : gain) * scale;
             output[2 * i] += l * g;
@@ -124,6 +131,24 @@ public sealed class AudioMixer
         }
         if (!loop && position >= n) return false;
         return true;
+    }
+
+    private interface ISamples
+    {
+        float this[int index] { get; }
+    }
+
+    private readonly struct FloatSamples(float[] data) : ISamples
+    {
+        private readonly float[] _data = data;
+        public float this[int index] => _data[index];
+    }
+
+    private readonly struct Pcm16Samples(short[] data) : ISamples
+    {
+        private readonly short[] _data = data;
+        // A power of two, so the level is exact: the same float a float clip of these samples would hold.
+        public float this[int index] => _data[index] * (1f / 32768f);
     }
 
     /// <summary>Moves a clip's position as if it had played, without adding anything (a silent source).</summary>

@@ -215,8 +215,7 @@ public static class Addressables
                 mainThreadFile = file;
                 return null;
             }
-            var bytes = await File.ReadAllBytesAsync(file).ConfigureAwait(false);
-            try { return AssetLoaders.Load(typeof(T), new AssetData(Path.GetFileName(entry.file), bytes, file)); }
+            try { return AssetLoaders.Load(typeof(T), new AssetData(Path.GetFileName(entry.file), file)); }
             catch (Exception e) when (e is not ContentException) { throw new ContentException($"cannot load '{k}' from {file}: {e.Message}", e); }
         }, result =>
         {

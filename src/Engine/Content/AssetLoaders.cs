@@ -4,11 +4,27 @@ using System.Text.Json;
 namespace Vurra.Engine;
 
 /// <summary>An asset's bytes and file name, handed to a loader; <see cref="Path"/> is set when it is a file on disk.</summary>
-public sealed class AssetData(string fileName, byte[] bytes, string? path = null)
+public sealed class AssetData
 {
-    public string FileName { get; } = fileName;
-    public byte[] Bytes { get; } = bytes;
-    public string? Path { get; } = path;
+    private byte[]? _bytes;
+
+    public AssetData(string fileName, byte[] bytes, string? path = null)
+    {
+        FileName = fileName;
+        _bytes = bytes;
+        Path = path;
+    }
+
+    /// <summary>A file on disk whose bytes are read only if a loader asks for them (big files stream instead).</summary>
+    public AssetData(string fileName, string path)
+    {
+        FileName = fileName;
+        Path = path;
+    }
+
+    public string FileName { get; }
+    public byte[] Bytes => _bytes ??= File.ReadAllBytes(Path!);
+    public string? Path { get; }
     public string Extension => System.IO.Path.GetExtension(FileName).ToLowerInvariant();
     public string Name => System.IO.Path.GetFileNameWithoutExtension(FileName);
 }
@@ -26,7 +42,8 @@ public static class AssetLoaders
 
     static AssetLoaders()
     {
-        Register<AudioClip>([".wav", ".ogg"], d => AudioClip.Decode(d.Bytes, d.Path ?? d.FileName));
+        // A clip on disk is decoded from the file in pieces; a whole song never sits in memory as bytes.
+        Register<AudioClip>([".wav", ".ogg"], d => d.Path != null ? AudioClip.Load(d.Path) : AudioClip.Decode(d.Bytes, d.FileName));
         Register<TextAsset>(null, d => new TextAsset(d.Name, d.Bytes));
         Register<string>(null, d => DecodeText(d.Bytes));
         Register<byte[]>(null, d => d.Bytes);

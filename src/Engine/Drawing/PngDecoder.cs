@@ -69,27 +69,22 @@ public static class PngDecoder
         var bitsPerPixel = channels * depth;
         var stride = (int)(((long)width * bitsPerPixel + 7) / 8);
         var bpp = Math.Max(1, bitsPerPixel / 8);
-        var raw = new byte[(long)(stride + 1) * height];
-        idat.Position = 0;
-        try
-        {
-            using var z = new ZLibStream(idat, CompressionMode.Decompress);
-            z.ReadExactly(raw);
-        }
-        catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
-        {
-            throw Fail(name, "its image data is damaged or too short");
-        }
-
         var rgba = new byte[width * height * 4];
-        var prev = new byte[stride];
-        var line = new byte[stride];
+        // Rows are inflated and unfiltered one at a time: only the current and the previous row are held.
+        var line = new byte[stride + 1];
+        var prev = new byte[stride + 1];
+        idat.Position = 0;
+        using var z = new ZLibStream(idat, CompressionMode.Decompress);
         for (var y = 0; y < height; y++)
         {
-            var row = raw.AsSpan(y * (stride + 1), stride + 1);
-            row[1..].CopyTo(line);
-            Unfilter(name, row[0], line, prev, bpp);
-            Expand(line, rgba.AsSpan(y * width * 4, width * 4), width, colour, depth, palette, trns);
+            try { z.ReadExactly(line); }
+            catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
+            {
+                throw Fail(name, "its image data is damaged or too short");
+            }
+            var pixels = line.AsSpan(1);
+            Unfilter(name, line[0], pixels, prev.AsSpan(1), bpp);
+            Expand(pixels, rgba.AsSpan(y * width * 4, width * 4), width, colour, depth, palette, trns);
             (prev, line) = (line, prev);
         }
         return (width, height, rgba);

@@ -66,6 +66,8 @@ public sealed class Routine : IAsyncOperation
                 Stop();
                 return;
             }
+            // The step may have stopped this routine (for example by deactivating its own object).
+            if (isDone) return;
             if (!moved)
             {
                 if (_stack.Pop() is IDisposable d) d.Dispose();

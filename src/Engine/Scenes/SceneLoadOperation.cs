@@ -23,7 +23,7 @@ public sealed class SceneLoadOperation : IAsyncOperation
         if (_framesPrepared < PreparationFrames)
         {
             _framesPrepared++;
-            progress = 0.9f * _framesPrepared / PreparationFrames;
+            progress = _framesPrepared == PreparationFrames ? 0.9f : 0.9f * _framesPrepared / PreparationFrames;
             return false;
         }
         if (!allowSceneActivation) return false;

@@ -32,9 +32,45 @@ public class DecoderTests
         Assert.Equal(rate, clip.frequency);
         Assert.Equal(Wave.Length / channels, clip.samples);
         Assert.Equal((double)clip.samples / rate, clip.length, 6);
+        // Sources of up to 16 bits are held as 16-bit integers, deeper ones as floats.
+        Assert.Equal(bits <= 16 ? 16 : 32, clip.bitsPerSample);
         var tolerance = bits == 8 ? 1 / 127f : 1e-4f;
         for (var i = 0; i < Wave.Length; i++)
-            Assert.True(Math.Abs(Wave[i] - clip.Data[i]) <= tolerance, $"sample {i}: {clip.Data[i]} for {Wave[i]}");
+            Assert.True(Math.Abs(Wave[i] - clip.Sample(i)) <= tolerance, $"sample {i}: {clip.Sample(i)} for {Wave[i]}");
+
+        // Read from the file in pieces, the clip is the same.
+        var fromFile = WithTempFile(bytes, AudioClip.Load);
+        Assert.Equal(Samples(clip), Samples(fromFile));
+    }
+
+    [Fact]
+    public void Sixteen_bit_samples_keep_their_exact_values()
+    {
+        short[] values = [short.MinValue, -32767, -12345, -1, 0, 1, 255, 256, 12345, short.MaxValue];
+        var bytes = WavFile.Make(new float[values.Length], 1, 44100, 16, false);
+        for (var i = 0; i < values.Length; i++)
+            System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(bytes.Length - values.Length * 2 + i * 2), values[i]);
+
+        var clip = AudioClip.Decode(bytes, "edge.wav");
+        Assert.Equal(values, clip.Pcm16Data);
+        Assert.Equal(values.Select(v => v / 32768f), Samples(clip));
+    }
+
+    public static TheoryData<string, byte[], int> Layouts => new()
+    {
+        { "data chunk before the format chunk", WavFile.Make(Wave, 2, 44100, 16, false, dataFirst: true), 4 },
+        { "data chunk cut short (size left larger than the file)", WavFile.Make(Wave, 2, 44100, 16, false)[..^3], 3 },
+        { "data chunk size unset by a streaming writer", Patch32(WavFile.Make(Wave, 2, 44100, 16, false), 40, uint.MaxValue), 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void Unusual_layouts_decode_every_whole_frame_they_hold(string layout, byte[] bytes, int frames)
+    {
+        var clip = WithTempFile(bytes, AudioClip.Load);
+        Assert.True(frames == clip.samples, layout);
+        for (var i = 0; i < frames * 2; i++)
+            Assert.True(Math.Abs(Wave[i] - clip.Sample(i)) <= 1e-4f, $"{layout}: sample {i}");
     }
 
     public static TheoryData<string, byte[]> Broken => new()
@@ -87,13 +123,41 @@ public class DecoderTests
             OggEncoderFactAttribute.Encode(wav, ogg);
 
             var clip = AudioClip.Load(ogg);
+            Assert.Equal(16, clip.bitsPerSample);
             Assert.Equal(2, clip.channels);
             Assert.Equal(rate, clip.frequency);
             Assert.Equal(0.5, clip.length, 2);
-            var rms = Math.Sqrt(clip.Data.Average(v => (double)v * v));
+            var all = new float[clip.samples * clip.channels];
+            clip.GetData(all, 0);
+            var rms = Math.Sqrt(all.Average(v => (double)v * v));
             Assert.Equal(0.5 / Math.Sqrt(2), rms, 1);
         }
         finally { dir.Delete(true); }
+    }
+
+    private static float[] Samples(AudioClip clip)
+    {
+        var all = new float[clip.samples * clip.channels];
+        clip.GetData(all, 0);
+        return all;
+    }
+
+    private static AudioClip WithTempFile(byte[] bytes, Func<string, AudioClip> load)
+    {
+        var dir = Directory.CreateTempSubdirectory("vurra-wav");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "clip.wav");
+            File.WriteAllBytes(path, bytes);
+            return load(path);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static byte[] Patch32(byte[] bytes, int offset, uint value)
+    {
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(offset), value);
+        return bytes;
     }
 
     private static byte[] Patch(byte[] bytes, int offset, ushort value)

@@ -96,6 +96,39 @@ public class MixTests : AudioFixture
         Assert.Equal(0f, LastFrame().left);
     }
 
+    [Theory]
+    [InlineData(1, 44100, false, false)]
+    [InlineData(2, 44100, true, false)]
+    [InlineData(2, 22050, false, true)]
+    [InlineData(1, 48000, true, true)]
+    [InlineData(2, 32000, true, false)]
+    public void A_16_bit_clip_mixes_like_a_float_clip_of_the_same_samples(int channels, int clipRate, bool loop, bool ramp)
+    {
+        // A chirp across full scale, so interpolation between unlike neighbours is exercised, with the extremes in.
+        var pcm = new short[997 * channels];
+        for (var i = 0; i < pcm.Length; i++)
+            pcm[i] = (short)Math.Clamp(Math.Round(32768 * Math.Sin(i * i * 0.0007)), short.MinValue, short.MaxValue);
+        pcm[10] = short.MinValue;
+        pcm[11] = short.MaxValue;
+        var asPcm = AudioClip.Create("pcm", pcm, channels, clipRate);
+        var asFloat = AudioClip.Create("float", pcm.Select(v => v / 32768f).ToArray(), channels, clipRate);
+
+        var gains = ramp ? Enumerable.Range(0, AudioMixer.MaxChunk).Select(i => 1f - i / (float)AudioMixer.MaxChunk).ToArray() : null;
+        var step = (double)clipRate / Rate;
+        double p1 = 3.25, p2 = 3.25;
+        for (var chunk = 0; chunk < 4; chunk++)
+        {
+            var expected = new float[AudioMixer.MaxChunk * 2];
+            var actual = new float[AudioMixer.MaxChunk * 2];
+            var moreFloat = AudioMixer.MixClip(expected, AudioMixer.MaxChunk, asFloat, ref p1, step, loop, gains, 0.7f, 0.9f);
+            var morePcm = AudioMixer.MixClip(actual, AudioMixer.MaxChunk, asPcm, ref p2, step, loop, gains, 0.7f, 0.9f);
+            Assert.Equal(moreFloat, morePcm);
+            Assert.Equal(p1, p2);
+            for (var i = 0; i < expected.Length; i++)
+                Assert.True(Math.Abs(expected[i] - actual[i]) <= 1f / 32768, $"chunk {chunk}, value {i}: {actual[i]} for {expected[i]}");
+        }
+    }
+
     [Fact]
     public void Steady_play_allocates_nothing_per_frame()
     {
@@ -104,7 +137,8 @@ public class MixTests : AudioFixture
         Host.Step(30);
         var idle = AllocatedOver(120, () => { });
 
-        var music = NewSource(Constant(30, 0.1f));
+        // Music as 16-bit samples, one-shots as floats: both storage kinds are mixed.
+        var music = NewSource(AudioClip.Create("music", Enumerable.Repeat((short)3277, 30 * Rate * 2).ToArray(), 2, Rate));
         music.Play();
         var shots = NewSource();
         var shot = Constant(0.05, 0.1f);

@@ -5,7 +5,7 @@ namespace Vurra.Engine.Tests.Audio;
 /// <summary>Writes small WAV files for decoder tests.</summary>
 internal static class WavFile
 {
-    public static byte[] Make(float[] interleaved, int channels, int rate, int bits, bool isFloat, bool extensible = false, bool extraChunk = false)
+    public static byte[] Make(float[] interleaved, int channels, int rate, int bits, bool isFloat, bool extensible = false, bool extraChunk = false, bool dataFirst = false)
     {
         var bytesPerSample = bits / 8;
         var data = new byte[interleaved.Length * bytesPerSample];
@@ -40,6 +40,12 @@ internal static class WavFile
             w.Write(3);
             w.Write("abc\0"u8);
         }
+        if (dataFirst)
+        {
+            w.Write("data"u8);
+            w.Write(data.Length);
+            w.Write(data);
+        }
         w.Write("fmt "u8);
         w.Write(fmtSize);
         w.Write((ushort)(extensible ? 0xFFFE : isFloat ? 3 : 1));
@@ -56,9 +62,12 @@ internal static class WavFile
             w.Write((ushort)(isFloat ? 3 : 1));
             w.Write(new byte[] { 0x00, 0x00, 0x00, 0x00, 0x10, 0x00, 0x80, 0x00, 0x00, 0xAA, 0x00, 0x38, 0x9B, 0x71 });
         }
-        w.Write("data"u8);
-        w.Write(data.Length);
-        w.Write(data);
+        if (!dataFirst)
+        {
+            w.Write("data"u8);
+            w.Write(data.Length);
+            w.Write(data);
+        }
         w.Flush();
         var bytes = ms.ToArray();
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), bytes.Length - 8);

@@ -94,7 +94,7 @@ public sealed class SceneObjectTests : EngineFixture
         var op = SceneManager.LoadSceneAsync("Next");
         op.allowSceneActivation = false;
         Host.Step(30);
-        Assert.Equal(0.9f, op.progress, 3);
+        Assert.Equal(0.9f, op.progress);
         Assert.False(op.isDone);
         Assert.Equal("Test", SceneManager.GetActiveScene().name);
         op.allowSceneActivation = true;
@@ -162,5 +162,28 @@ public sealed class SceneObjectTests : EngineFixture
         Assert.False(Input.GetKey(Key.D));
         Host.Step();
         Assert.False(Input.GetKeyDown(Key.D));
+    }
+
+    private sealed class SelfHider : Component
+    {
+        public bool after;
+        public IEnumerator Body()
+        {
+            yield return null;
+            sceneObject.SetActive(false);
+            after = true;
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void A_routine_that_deactivates_its_own_object_stops_cleanly()
+    {
+        var hider = new SceneObject("h").AddComponent<SelfHider>();
+        var routine = hider.StartRoutine(hider.Body());
+        Host.Step(3);
+        Assert.True(routine.isDone);
+        Assert.True(hider.after);
+        Assert.Equal(0, Log.Errors);
     }
 }

@@ -12,7 +12,7 @@ public static class PngBuilder
     /// <c>filters[y % filters.Length]</c>.
     /// </summary>
     public static byte[] Build(int width, int height, int colourType, int depth, byte[][] rows, int[]? filters = null,
-        byte[]? palette = null, byte[]? trns = null, int interlace = 0, bool damageCrc = false)
+        byte[]? palette = null, byte[]? trns = null, int interlace = 0, bool damageCrc = false, int idatChunks = 1, int cutData = 0)
     {
         filters ??= [0];
         var channels = colourType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
@@ -40,7 +40,11 @@ public static class PngBuilder
         Chunk(png, "IHDR", header);
         if (palette != null) Chunk(png, "PLTE", palette);
         if (trns != null) Chunk(png, "tRNS", trns);
-        Chunk(png, "IDAT", z.ToArray(), damageCrc);
+        // The compressed stream may be split over several IDAT chunks (as encoders do) or cut short.
+        var data = z.ToArray()[..^cutData];
+        var part = (data.Length + idatChunks - 1) / idatChunks;
+        for (var at = 0; at < data.Length; at += part)
+            Chunk(png, "IDAT", data[at..Math.Min(data.Length, at + part)], damageCrc);
         Chunk(png, "IEND", []);
         return png.ToArray();
     }

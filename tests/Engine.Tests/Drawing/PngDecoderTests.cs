@@ -25,6 +25,46 @@ public class PngDecoderTests
         Assert.Equal(rows.SelectMany(r => r), rgba);
     }
 
+    public static TheoryData<string, int, int, byte[]?> Depths => new()
+    {
+        { "RGBA 8", 6, 8, null },
+        { "RGBA 16", 6, 16, null },
+        { "RGB 8", 2, 8, null },
+        { "RGB 16", 2, 16, null },
+        { "grey 1", 0, 1, null },
+        { "grey 2", 0, 2, null },
+        { "grey 4", 0, 4, null },
+        { "grey 16", 0, 16, null },
+        { "grey+alpha 8", 4, 8, null },
+        { "grey+alpha 16", 4, 16, null },
+        { "palette 4", 3, 4, Enumerable.Range(0, 16 * 3).Select(i => (byte)(i * 5)).ToArray() },
+        { "palette 8", 3, 8, Enumerable.Range(0, 200 * 3).Select(i => (byte)(i * 7)).ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Depths))]
+    public void Every_filter_gives_the_same_pixels_at_every_depth_across_split_data(string kind, int colour, int depth, byte[]? palette)
+    {
+        // 13 pixels wide, so packed rows end part-way through a byte; noise so every filter predicts something.
+        const int w = 13, h = 11;
+        var channels = colour switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
+        var stride = (w * channels * depth + 7) / 8;
+        var random = new Random(depth * 31 + colour);
+        var rows = Enumerable.Range(0, h).Select(_ =>
+        {
+            var row = new byte[stride];
+            random.NextBytes(row);
+            if (palette != null && depth == 8) for (var i = 0; i < row.Length; i++) row[i] %= (byte)(palette.Length / 3);
+            return row;
+        }).ToArray();
+
+        var plain = PngDecoder.DecodePixels(kind, PngBuilder.Build(w, h, colour, depth, rows, [0], palette)).rgba;
+        var filtered = PngDecoder.DecodePixels(kind, PngBuilder.Build(w, h, colour, depth, rows, [1, 2, 3, 4, 4, 3, 0, 2], palette, idatChunks: 5)).rgba;
+
+        Assert.Equal(plain, filtered);
+        if (colour == 6 && depth == 8) Assert.Equal(rows.SelectMany(r => r), plain);
+    }
+
     [Fact]
     public void Rgb_and_greyscale_images_become_opaque_rgba()
     {
@@ -79,6 +119,8 @@ public class PngDecoderTests
         { "damaged", PngBuilder.Build(5, 4, 6, 8, RgbaRows(), damageCrc: true), "damaged" },
         { "truncated", PngBuilder.Build(5, 4, 6, 8, RgbaRows())[..40], "past the end" },
         { "bad depth", PngBuilder.Build(1, 1, 2, 4, [[0]]), "bit depth 4" },
+        { "rows missing", PngBuilder.Build(5, 4, 6, 8, RgbaRows(), cutData: 30), "damaged or too short" },
+        { "unknown filter", PngBuilder.Build(5, 4, 6, 8, RgbaRows(), [0, 0, 7]), "unknown filter 7" },
         { "no palette", PngBuilder.Build(1, 1, 3, 8, [[0]]), "palette is missing" },
     };
 
