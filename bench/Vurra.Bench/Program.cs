@@ -9,6 +9,9 @@ public static class Program
           clock [--output raylib|null|both] [--seconds S] [--hitch-every S] [--hitch-ms MS] [--json FILE]
                 plays a generated clip on the output in real time, samples the music clock every frame and
                 reports its backward steps, advance against real time, distance from the device and underruns
+          battle [--song NAME] [--difficulty Easy|Normal|Hard] [--quiet]
+                plays a song's battle on auto-play in fixed steps and lists the frames after the warm-up that
+                allocate, by the part of the frame that allocated, with each part's mean work time
           micro [BenchmarkDotNet options]
                 mixer and decoder micro-benchmarks
         """;
@@ -24,6 +27,8 @@ public static class Program
         {
             case "clock":
                 return ClockHarness.Run(args[1..]);
+            case "battle":
+                return BattleHarness.Run(args[1..]);
             case "micro":
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
                 return 0;
