@@ -6,19 +6,46 @@ namespace Vurra.Engine;
 /// </summary>
 public sealed class Texture
 {
+    private byte[]? _pixels;
+    private Func<byte[]?>? _decode;
+
     public Texture(string name, int width, int height, byte[]? pixels = null)
     {
         this.name = name;
         this.width = width;
         this.height = height;
-        Pixels = pixels;
+        _pixels = pixels;
     }
+
+    /// <summary>A texture whose pixels are made on first read, so an image nothing draws never takes their memory.</summary>
+    internal Texture(string name, int width, int height, Func<byte[]?> decode) : this(name, width, height) => _decode = decode;
 
     public string name { get; }
     public int width { get; }
     public int height { get; }
-    /// <summary>RGBA8 pixels, top row first; null when not (or no longer) held in memory.</summary>
-    public byte[]? Pixels { get; internal set; }
+    /// <summary>
+    /// RGBA8 pixels, top row first; null when not (or no longer) held in memory. A texture loaded from a file
+    /// decodes them on the first read.
+    /// </summary>
+    public byte[]? Pixels
+    {
+        get
+        {
+            if (_pixels == null && _decode is { } decode)
+            {
+                _decode = null;
+                _pixels = decode();
+            }
+            return _pixels;
+        }
+        internal set
+        {
+            _pixels = value;
+            _decode = null;
+        }
+    }
+    /// <summary>True while the pixels are still to be decoded from the file on first read.</summary>
+    internal bool PixelsPending => _pixels == null && _decode != null;
     /// <summary>The renderer's handle for the uploaded image; 0 until uploaded.</summary>
     public uint RendererHandle { get; set; }
     /// <summary>Linear (true) or nearest-neighbour (false) filtering when scaled.</summary>

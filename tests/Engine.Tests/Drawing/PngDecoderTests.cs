@@ -157,3 +157,49 @@ public class PngDecoderTests
         finally { Directory.Delete(dir, true); }
     }
 }
+
+public class TextureLoadingTests : EngineFixture
+{
+    private static readonly byte[][] Rows = [[1, 2, 3, 4, 5, 6, 7, 8], [9, 10, 11, 12, 13, 14, 15, 16]];
+
+    [Fact]
+    public void A_loaded_texture_decodes_its_pixels_when_first_read_and_not_again_once_dropped()
+    {
+        var dir = Directory.CreateTempSubdirectory("vurra-png").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "lazy.png");
+            File.WriteAllBytes(path, PngBuilder.Build(2, 2, 6, 8, Rows, [4]));
+            var t = TextureLoader.Load(path);
+            Assert.Equal((2, 2), (t.width, t.height));
+            Assert.True(t.PixelsPending);
+
+            File.Delete(path);
+            // Decoded from what was read at load time, not from the file again.
+            Assert.Equal(Rows.SelectMany(r => r), t.Pixels);
+            Assert.False(t.PixelsPending);
+
+            // The renderer drops them after upload; they are not decoded a second time.
+            t.Pixels = null;
+            Assert.Null(t.Pixels);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Damage_inside_the_image_data_is_logged_when_the_pixels_are_wanted_and_the_texture_has_none()
+    {
+        var dir = Directory.CreateTempSubdirectory("vurra-png").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "cut.png");
+            // Checksums are right, so the file passes the load-time checks; the compressed rows end early.
+            File.WriteAllBytes(path, PngBuilder.Build(2, 2, 6, 8, Rows, cutData: 8));
+            var t = TextureLoader.Load(path);
+            Assert.Null(t.Pixels);
+            Assert.True(Log.Contains(path, LogLevel.Error));
+            Assert.True(Log.Contains("damaged or too short", LogLevel.Error));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
