@@ -24,7 +24,7 @@ public static class PngDecoder
     public static (int width, int height, byte[] rgba) DecodePixels(string name, ReadOnlySpan<byte> file)
     {
         var image = Parse(name, file);
-        return (image.Width, image.Height, image.DecodePixels());
+        return (image.Width, image.Height, image.Decode());
     }
 
     /// <summary>
@@ -96,18 +96,38 @@ public static class PngDecoder
 
     /// <summary>A checked PNG whose pixels are not decoded yet.</summary>
     internal sealed class PngImage(string name, int width, int height, int depth, int colour, int channels, byte[]? palette, byte[]? trns, byte[] idat)
+        : PixelSource
     {
         public string Name => name;
         public int Width => width;
         public int Height => height;
 
-        /// <summary>Inflates and unfilters the rows one at a time (only the current and the previous row are held).</summary>
-        public byte[] DecodePixels()
+        public override byte[] Decode()
+        {
+            var rgba = new byte[width * height * 4];
+            Run(rgba, height, null);
+            return rgba;
+        }
+
+        public override void DecodeRows(int bandRows, PixelRowsSink sink)
+        {
+            bandRows = Math.Clamp(bandRows, 1, height);
+            var band = System.Buffers.ArrayPool<byte>.Shared.Rent(bandRows * width * 4);
+            try { Run(band, bandRows, sink); }
+            finally { System.Buffers.ArrayPool<byte>.Shared.Return(band); }
+        }
+
+        /// <summary>
+        /// Inflates and unfilters the rows one at a time (only the current and the previous row are held), expanding
+        /// them into <paramref name="target"/>, which holds <paramref name="bandRows"/> rows; each full band (and the
+        /// last) goes to <paramref name="sink"/> before the buffer is reused.
+        /// </summary>
+        private void Run(byte[] target, int bandRows, PixelRowsSink? sink)
         {
             var bitsPerPixel = channels * depth;
             var stride = (int)(((long)width * bitsPerPixel + 7) / 8);
             var bpp = Math.Max(1, bitsPerPixel / 8);
-            var rgba = new byte[width * height * 4];
+            var rowBytes = width * 4;
             var line = new byte[stride + 1];
             var prev = new byte[stride + 1];
             using var z = new ZLibStream(new MemoryStream(idat, writable: false), CompressionMode.Decompress);
@@ -120,10 +140,12 @@ public static class PngDecoder
                 }
                 var pixels = line.AsSpan(1);
                 Unfilter(name, line[0], pixels, prev.AsSpan(1), bpp);
-                Expand(pixels, rgba.AsSpan(y * width * 4, width * 4), width, colour, depth, palette, trns);
+                var inBand = y % bandRows;
+                Expand(pixels, target.AsSpan(inBand * rowBytes, rowBytes), width, colour, depth, palette, trns);
+                if (sink != null && (inBand == bandRows - 1 || y == height - 1))
+                    sink(y - inBand, inBand + 1, target.AsSpan(0, (inBand + 1) * rowBytes));
                 (prev, line) = (line, prev);
             }
-            return rgba;
         }
     }
 

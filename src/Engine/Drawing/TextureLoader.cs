@@ -17,17 +17,6 @@ public static class TextureLoader
             throw new ImageDecodeException($"Image '{path}' could not be read: {e.Message}");
         }
         var image = PngDecoder.Parse(path, bytes);
-        return new Texture(Path.GetFileNameWithoutExtension(path), image.Width, image.Height, () => Decode(image));
-    }
-
-    private static byte[]? Decode(PngDecoder.PngImage image)
-    {
-        try { return image.DecodePixels(); }
-        catch (ImageDecodeException e)
-        {
-            // Found only now that the pixels are wanted: the texture draws as missing rather than stopping the frame.
-            Log.Error(e.Message);
-            return null;
-        }
+        return new Texture(Path.GetFileNameWithoutExtension(path), image.Width, image.Height, image);
     }
 }
