@@ -174,6 +174,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private uint Upload(Texture t)
     {
         if (t.RendererHandle != 0 && _textures.ContainsKey(t.RendererHandle)) return t.RendererHandle;
+        if (t.PixelsPending) return UploadInBands(t);
         var pixels = t.Pixels;
         if (pixels == null || pixels.Length < t.width * t.height * 4)
         {
@@ -194,6 +195,33 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         t.RendererHandle = tex.Id;
         // The device holds the picture now; keeping a second copy in managed memory only costs memory.
         t.Pixels = null;
+        return tex.Id;
+    }
+
+    /// <summary>
+    /// A texture still in its file is decoded a band of rows at a time straight into the device's copy, so its
+    /// full-size pixels never exist in managed memory.
+    /// </summary>
+    private uint UploadInBands(Texture t)
+    {
+        var id = Rlgl.LoadTexture(null, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var ok = id != 0 && t.StreamPixels((y, rows, rgba) =>
+        {
+            fixed (byte* p = rgba) Rlgl.UpdateTexture(id, 0, y, t.width, rows, PixelFormat.UncompressedR8G8B8A8, p);
+        });
+        if (!ok)
+        {
+            if (id != 0) Rlgl.UnloadTexture(id);
+            Log.Warning($"Texture '{t.name}' has no pixels to draw");
+            t.RendererHandle = Upload(_white);
+            return t.RendererHandle;
+        }
+        var tex = new Texture2D { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib_cs.Raylib.SetTextureFilter(tex, t.smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        _textures[tex.Id] = tex;
+        _uploaded.Add(t);
+        t.RendererHandle = tex.Id;
         return tex.Id;
     }
 

@@ -88,9 +88,15 @@ public sealed class AudioMixer
     /// </summary>
     internal static bool MixClip(Span<float> output, int frames, AudioClip clip, ref double position, double step,
         bool loop, float[]? gains, float gain, float scale) =>
-        clip.Pcm16Data is { } pcm
-            ? MixClip(new Pcm16Samples(pcm), output, frames, clip, ref position, step, loop, gains, gain, scale)
-            : MixClip(new FloatSamples(clip.FloatData!), output, frames, clip, ref position, step, loop, gains, gain, scale);
+        clip.Stream is { } stream ? MixStream(stream, output, frames, clip, ref position, step, loop, gains, gain, scale)
+        : clip.Pcm16Data is { } pcm ? MixClip(new Pcm16Samples(pcm), output, frames, clip, ref position, step, loop, gains, gain, scale)
+        : MixClip(new FloatSamples(clip.FloatData!), output, frames, clip, ref position, step, loop, gains, gain, scale);
+
+    private static bool MixStream(ClipStream stream, Span<float> output, int frames, AudioClip clip, ref double position,
+        double step, bool loop, float[]? gains, float gain, float scale)
+    {
+        lock (stream.Sync) return MixClip(new StreamSamples(stream), output, frames, clip, ref position, step, loop, gains, gain, scale);
+    }
 
     // One loop for every storage kind; the struct reader lets the JIT inline the per-sample conversion.
     private static bool MixClip<TSamples>(TSamples data, Span<float> output, int frames, AudioClip clip, ref double position,
@@ -142,6 +148,23 @@ public sealed class AudioMixer
     {
         private readonly float[] _data = data;
         public float this[int index] => _data[index];
+    }
+
+    /// <summary>Reads a streamed clip's resident chunks, keeping the last one found; a chunk not read yet is silence.</summary>
+    private struct StreamSamples(ClipStream stream) : ISamples
+    {
+        private readonly ClipStream _stream = stream;
+        private short[]? _chunk;
+        private int _first, _count;
+
+        public float this[int index]
+        {
+            get
+            {
+                if ((uint)(index - _first) >= (uint)_count) _chunk = _stream.FindChunk(index, out _first, out _count);
+                return _chunk == null ? 0f : _chunk[index - _first] * (1f / 32768f);
+            }
+        }
     }
 
     private readonly struct Pcm16Samples(short[] data) : ISamples

@@ -29,6 +29,8 @@ public sealed class AudioSource : Component
     private float _gain;
     private OneShot[] _shots = new OneShot[4];
     private int _shotCount;
+    // Main thread: streamed one-shots found under the gate, read ahead outside it.
+    private (ClipStream stream, double position)[] _streamedShots = new (ClipStream, double)[2];
 
     // The current stretch of continuous playback: it began at clip time _segmentStart and was first rendered
     // into output frame _segmentFrame (-1 until the mixer picks it up).
@@ -105,6 +107,7 @@ public sealed class AudioSource : Component
                 case PlayState.Stopped: _startAt = t; break;
                 case PlayState.Paused: _pausedAt = t; break;
                 default:
+                    ReadAhead(_clip, t);
                     lock (Gate)
                     {
                         BeginSegment(t);
@@ -170,6 +173,7 @@ public sealed class AudioSource : Component
     {
         if (_clip == null) return;
         var mixer = Mixer;
+        ReadAhead(_clip, _startAt);
         lock (Gate)
         {
             if (_state == PlayState.Stopped) _gain = _mute ? 0 : _volume;
@@ -196,6 +200,7 @@ public sealed class AudioSource : Component
     {
         if (_state != PlayState.Paused) return;
         var mixer = Mixer;
+        ReadAhead(_clip, _pausedAt);
         lock (Gate)
         {
             _state = PlayState.Playing;
@@ -237,12 +242,42 @@ public sealed class AudioSource : Component
             return;
         }
         var mixer = Mixer;
+        clip.Stream?.Ensure(0, false, AudioSystem.StreamRound);
         lock (Gate)
         {
             if (_state == PlayState.Stopped && _shotCount == 0) _gain = _mute ? 0 : _volume;
             if (_shotCount == _shots.Length) Array.Resize(ref _shots, _shots.Length * 2);
             _shots[_shotCount++] = new OneShot { Clip = clip, Position = 0, Scale = Math.Max(0, volumeScale) };
             mixer.Attach(this);
+        }
+    }
+
+    /// <summary>Before playing from <paramref name="seconds"/>: a streamed clip reads its chunks there first.</summary>
+    private void ReadAhead(AudioClip? clip, double seconds) =>
+        clip?.Stream?.Ensure(seconds * clip.frequency, _loop, AudioSystem.StreamRound);
+
+    /// <summary>Main thread, once a frame: streamed clips this source plays read the chunks ahead of where they are.</summary>
+    internal void Prefetch(long round)
+    {
+        var mixer = _mixer;
+        if (mixer == null) return;
+        if (_state == PlayState.Playing && _clip?.Stream is { } stream)
+            stream.Ensure(Volatile.Read(ref _renderPosition), _loop, round);
+        if (_shotCount == 0) return;
+        var n = 0;
+        lock (mixer.Gate)
+        {
+            for (var i = 0; i < _shotCount; i++)
+            {
+                if (_shots[i].Clip.Stream is not { } shot) continue;
+                if (n == _streamedShots.Length) Array.Resize(ref _streamedShots, n * 2);
+                _streamedShots[n++] = (shot, _shots[i].Position);
+            }
+        }
+        for (var i = 0; i < n; i++)
+        {
+            _streamedShots[i].stream.Ensure(_streamedShots[i].position, false, round);
+            _streamedShots[i] = default;
         }
     }
 

@@ -29,6 +29,8 @@ public static class AudioSystem
     public static int Resyncs => Clock.Resyncs;
     public static long Underruns => _priorUnderruns + (Output?.Underruns ?? _lastUnderruns);
     internal static ClockStats ClockStats => Stats;
+    /// <summary>Counts frames for streamed clips: a chunk wanted in the current round is kept.</summary>
+    internal static long StreamRound { get; private set; }
 
     /// <summary>Starts sound on <paramref name="output"/>, or silently when it cannot be opened (logged once).</summary>
     public static void Initialize(IAudioOutput output)
@@ -90,11 +92,13 @@ public static class AudioSystem
             _underrunsLogged = underruns;
             Log.Warning($"Audio underrun while sound plays ({underruns} so far)");
         }
+        StreamRound++;
         for (var i = Sources.Count - 1; i >= 0; i--)
         {
             if (i >= Sources.Count) continue;
             var source = Sources[i];
             source.AfterClock();
+            source.Prefetch(StreamRound);
             Stats.Sample(source, delta);
         }
     }
@@ -115,6 +119,7 @@ public static class AudioSystem
         ["clockBackwardSteps"] = Stats.BackwardSteps,
         ["clockResyncs"] = Clock.Resyncs,
         ["clockVsRealMs"] = RunReport.ToJson(Stats.DeviationMs()),
+        ["streamMisses"] = ClipStream.AllMisses,
     };
 
     private static void ShutdownOutput()
@@ -146,6 +151,7 @@ public static class AudioSystem
         _lastKind = "null";
         _lastUnderruns = 0;
         _priorUnderruns = 0;
+        ClipStream.AllMisses = 0;
         _hooked = false;
         EngineLoop.ResetHandlers -= Reset;
     }

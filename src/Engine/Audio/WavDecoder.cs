@@ -16,7 +16,7 @@ internal static class WavDecoder
     public static bool LooksLikeWav(ReadOnlySpan<byte> b) =>
         b.Length >= 12 && b[..4].SequenceEqual("RIFF"u8) && b.Slice(8, 4).SequenceEqual("WAVE"u8);
 
-    public static AudioClip Decode(Stream s, string name, string source)
+    public static AudioClip Decode(Stream s, string name, string source, string? streamFrom = null)
     {
         var origin = s.Position;
         var end = s.Length;
@@ -80,6 +80,11 @@ internal static class WavDecoder
         s.Position = dataOffset;
         switch (format, bits)
         {
+            case (FormatPcm, 16) when streamFrom != null && (long)count * sizeof(short) >= AudioClip.StreamFromBytes:
+                {
+                    var handle = File.OpenHandle(streamFrom, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+                    return AudioClip.CreateStreamed(name, new ClipStream(handle, dataOffset, (int)frames, channels), (int)frames, channels, rate);
+                }
             case (FormatPcm, 16):
                 {
                     var data = new short[count];

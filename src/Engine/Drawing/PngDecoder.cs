@@ -23,12 +23,22 @@ public static class PngDecoder
 
     public static (int width, int height, byte[] rgba) DecodePixels(string name, ReadOnlySpan<byte> file)
     {
+        var image = Parse(name, file);
+        return (image.Width, image.Height, image.Decode());
+    }
+
+    /// <summary>
+    /// Checks the file (signature, chunk checksums, header, palette) and keeps only what decoding needs: the header
+    /// and the compressed image data. Damage inside the compressed data shows when the pixels are decoded.
+    /// </summary>
+    internal static PngImage Parse(string name, ReadOnlySpan<byte> file)
+    {
         if (file.Length < 8 || !file[..8].SequenceEqual(Signature)) throw Fail(name, "it is not a PNG file");
         var pos = 8;
         int width = 0, height = 0, depth = 0, colour = -1;
         byte[]? palette = null;
         byte[]? trns = null;
-        using var idat = new MemoryStream();
+        var idatLength = 0L;
         var seenEnd = false;
         while (pos + 12 <= file.Length)
         {
@@ -52,7 +62,7 @@ public static class PngDecoder
                     break;
                 case "PLTE": palette = body.ToArray(); break;
                 case "tRNS": trns = body.ToArray(); break;
-                case "IDAT": idat.Write(body); break;
+                case "IDAT": idatLength += length; break;
                 case "IEND": seenEnd = true; break;
             }
             if (seenEnd) break;
@@ -64,30 +74,79 @@ public static class PngDecoder
         var depthOk = colour switch { 0 => depth is 1 or 2 or 4 or 8 or 16, 3 => depth is 1 or 2 or 4 or 8, _ => depth is 8 or 16 };
         if (!depthOk) throw Fail(name, $"bit depth {depth} is not valid for colour type {colour}");
         if (colour == 3 && palette == null) throw Fail(name, "its palette is missing");
-        if (idat.Length == 0) throw Fail(name, "it has no image data");
+        if (idatLength == 0) throw Fail(name, "it has no image data");
 
-        var bitsPerPixel = channels * depth;
-        var stride = (int)(((long)width * bitsPerPixel + 7) / 8);
-        var bpp = Math.Max(1, bitsPerPixel / 8);
-        var rgba = new byte[width * height * 4];
-        // Rows are inflated and unfiltered one at a time: only the current and the previous row are held.
-        var line = new byte[stride + 1];
-        var prev = new byte[stride + 1];
-        idat.Position = 0;
-        using var z = new ZLibStream(idat, CompressionMode.Decompress);
-        for (var y = 0; y < height; y++)
+        // Second pass over the checked chunks: the compressed data, joined, in an array of its exact size.
+        var idat = new byte[idatLength];
+        var at = 0;
+        for (pos = 8; pos + 12 <= file.Length;)
         {
-            try { z.ReadExactly(line); }
-            catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
+            var length = BinaryPrimitives.ReadInt32BigEndian(file[pos..]);
+            var type = file.Slice(pos + 4, 4);
+            if (type.SequenceEqual("IDAT"u8))
             {
-                throw Fail(name, "its image data is damaged or too short");
+                file.Slice(pos + 8, length).CopyTo(idat.AsSpan(at));
+                at += length;
             }
-            var pixels = line.AsSpan(1);
-            Unfilter(name, line[0], pixels, prev.AsSpan(1), bpp);
-            Expand(pixels, rgba.AsSpan(y * width * 4, width * 4), width, colour, depth, palette, trns);
-            (prev, line) = (line, prev);
+            pos += 12 + length;
+            if (type.SequenceEqual("IEND"u8)) break;
         }
-        return (width, height, rgba);
+        return new PngImage(name, width, height, depth, colour, channels, palette, trns, idat);
+    }
+
+    /// <summary>A checked PNG whose pixels are not decoded yet.</summary>
+    internal sealed class PngImage(string name, int width, int height, int depth, int colour, int channels, byte[]? palette, byte[]? trns, byte[] idat)
+        : PixelSource
+    {
+        public string Name => name;
+        public int Width => width;
+        public int Height => height;
+
+        public override byte[] Decode()
+        {
+            var rgba = new byte[width * height * 4];
+            Run(rgba, height, null);
+            return rgba;
+        }
+
+        public override void DecodeRows(int bandRows, PixelRowsSink sink)
+        {
+            bandRows = Math.Clamp(bandRows, 1, height);
+            var band = System.Buffers.ArrayPool<byte>.Shared.Rent(bandRows * width * 4);
+            try { Run(band, bandRows, sink); }
+            finally { System.Buffers.ArrayPool<byte>.Shared.Return(band); }
+        }
+
+        /// <summary>
+        /// Inflates and unfilters the rows one at a time (only the current and the previous row are held), expanding
+        /// them into <paramref name="target"/>, which holds <paramref name="bandRows"/> rows; each full band (and the
+        /// last) goes to <paramref name="sink"/> before the buffer is reused.
+        /// </summary>
+        private void Run(byte[] target, int bandRows, PixelRowsSink? sink)
+        {
+            var bitsPerPixel = channels * depth;
+            var stride = (int)(((long)width * bitsPerPixel + 7) / 8);
+            var bpp = Math.Max(1, bitsPerPixel / 8);
+            var rowBytes = width * 4;
+            var line = new byte[stride + 1];
+            var prev = new byte[stride + 1];
+            using var z = new ZLibStream(new MemoryStream(idat, writable: false), CompressionMode.Decompress);
+            for (var y = 0; y < height; y++)
+            {
+                try { z.ReadExactly(line); }
+                catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
+                {
+                    throw Fail(name, "its image data is damaged or too short");
+                }
+                var pixels = line.AsSpan(1);
+                Unfilter(name, line[0], pixels, prev.AsSpan(1), bpp);
+                var inBand = y % bandRows;
+                Expand(pixels, target.AsSpan(inBand * rowBytes, rowBytes), width, colour, depth, palette, trns);
+                if (sink != null && (inBand == bandRows - 1 || y == height - 1))
+                    sink(y - inBand, inBand + 1, target.AsSpan(0, (inBand + 1) * rowBytes));
+                (prev, line) = (line, prev);
+            }
+        }
     }
 
     private static void Unfilter(string name, byte filter, Span<byte> line, ReadOnlySpan<byte> prev, int bpp)

@@ -6,19 +6,69 @@ namespace Vurra.Engine;
 /// </summary>
 public sealed class Texture
 {
+    private byte[]? _pixels;
+    private PixelSource? _source;
+
     public Texture(string name, int width, int height, byte[]? pixels = null)
     {
         this.name = name;
         this.width = width;
         this.height = height;
-        Pixels = pixels;
+        _pixels = pixels;
     }
+
+    /// <summary>A texture whose pixels are made on first use, so an image nothing draws never takes their memory.</summary>
+    internal Texture(string name, int width, int height, PixelSource source) : this(name, width, height) => _source = source;
 
     public string name { get; }
     public int width { get; }
     public int height { get; }
-    /// <summary>RGBA8 pixels, top row first; null when not (or no longer) held in memory.</summary>
-    public byte[]? Pixels { get; internal set; }
+    /// <summary>
+    /// RGBA8 pixels, top row first; null when not (or no longer) held in memory. A texture loaded from a file
+    /// decodes them on the first read.
+    /// </summary>
+    public byte[]? Pixels
+    {
+        get
+        {
+            if (_pixels == null && _source is { } source)
+            {
+                _source = null;
+                try { _pixels = source.Decode(); }
+                catch (ImageDecodeException e) { Log.Error(e.Message); }
+            }
+            return _pixels;
+        }
+        internal set
+        {
+            _pixels = value;
+            _source = null;
+        }
+    }
+    /// <summary>True while the pixels are still to be decoded from the file.</summary>
+    internal bool PixelsPending => _pixels == null && _source != null;
+
+    /// <summary>
+    /// For a texture whose pixels are pending (<see cref="PixelsPending"/>): decodes them into a small buffer a band
+    /// of rows at a time and hands each band to <paramref name="sink"/>, so the whole image is never held (a
+    /// renderer uploads the bands and keeps no copy). Afterwards the texture holds no pixels. False, with the reason
+    /// logged, when the image turns out damaged; bands already handed over are then incomplete.
+    /// </summary>
+    internal bool StreamPixels(PixelRowsSink sink, int bandBytes = 256 * 1024)
+    {
+        var source = _source ?? throw new InvalidOperationException($"texture '{name}' has no pending pixels");
+        _source = null;
+        try
+        {
+            source.DecodeRows(Math.Max(1, bandBytes / (width * 4)), sink);
+            return true;
+        }
+        catch (ImageDecodeException e)
+        {
+            Log.Error(e.Message);
+            return false;
+        }
+    }
     /// <summary>The renderer's handle for the uploaded image; 0 until uploaded.</summary>
     public uint RendererHandle { get; set; }
     /// <summary>Linear (true) or nearest-neighbour (false) filtering when scaled.</summary>

@@ -137,20 +137,27 @@ public class MixTests : AudioFixture
         Host.Step(30);
         var idle = AllocatedOver(120, () => { });
 
-        // Music as 16-bit samples, one-shots as floats: both storage kinds are mixed.
-        var music = NewSource(AudioClip.Create("music", Enumerable.Repeat((short)3277, 30 * Rate * 2).ToArray(), 2, Rate));
+        // Music streamed from its file (read ahead while it plays), one-shots as floats and 16-bit samples.
+        var dir = Directory.CreateTempSubdirectory("vurra-mix");
+        var path = Path.Combine(dir.FullName, "music.wav");
+        File.WriteAllBytes(path, WavFile.Make(Enumerable.Repeat(0.1f, 30 * Rate * 2).ToArray(), 2, Rate, 16, false));
+        var music = NewSource(AudioClip.Load(path));
+        Assert.True(music.clip!.isStreamed);
         music.Play();
         var shots = NewSource();
         var shot = Constant(0.05, 0.1f);
+        var shot16 = AudioClip.Create("shot16", Enumerable.Repeat((short)3277, Rate / 20).ToArray(), 1, Rate);
         Host.Step(30);
         for (var i = 0; i < 8; i++) shots.PlayOneShot(shot);
         Host.Step(30);
         var frame = 0;
         var playing = AllocatedOver(120, () =>
         {
-            if (frame++ % 10 == 0) shots.PlayOneShot(shot);
+            if (frame++ % 10 == 0) shots.PlayOneShot(frame % 20 == 1 ? shot : shot16);
             _ = music.time;
         });
+        Assert.True(music.isPlaying);
+        dir.Delete(true);
         // The loop's own allocations wobble a little; any object per frame would add at least 24 × 120 bytes.
         Assert.True(playing - idle < 24 * 120, $"{playing - idle} bytes more while playing");
     }

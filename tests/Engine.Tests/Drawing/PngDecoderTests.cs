@@ -157,3 +157,91 @@ public class PngDecoderTests
         finally { Directory.Delete(dir, true); }
     }
 }
+
+public class TextureLoadingTests : EngineFixture
+{
+    private static readonly byte[][] Rows = [[1, 2, 3, 4, 5, 6, 7, 8], [9, 10, 11, 12, 13, 14, 15, 16]];
+
+    [Fact]
+    public void A_loaded_texture_decodes_its_pixels_when_first_read_and_not_again_once_dropped()
+    {
+        var dir = Directory.CreateTempSubdirectory("vurra-png").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "lazy.png");
+            File.WriteAllBytes(path, PngBuilder.Build(2, 2, 6, 8, Rows, [4]));
+            var t = TextureLoader.Load(path);
+            Assert.Equal((2, 2), (t.width, t.height));
+            Assert.True(t.PixelsPending);
+
+            File.Delete(path);
+            // Decoded from what was read at load time, not from the file again.
+            Assert.Equal(Rows.SelectMany(r => r), t.Pixels);
+            Assert.False(t.PixelsPending);
+
+            // The renderer drops them after upload; they are not decoded a second time.
+            t.Pixels = null;
+            Assert.Null(t.Pixels);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(7)]
+    [InlineData(100)]
+    public void Streamed_bands_put_together_are_the_decoded_image(int bandRows)
+    {
+        // 5 wide, 7 high, all filters: bands of 3 rows end part-way, 7 and 100 hold the whole image.
+        var rows = Enumerable.Range(0, 7).Select(y => Enumerable.Range(0, 20).Select(i => (byte)(i * 13 + y * 29)).ToArray()).ToArray();
+        var png = PngBuilder.Build(5, 7, 6, 8, rows, [0, 1, 2, 3, 4], idatChunks: 3);
+        var t = WithFile(png, TextureLoader.Load);
+
+        var assembled = new byte[5 * 7 * 4];
+        var nextRow = 0;
+        Assert.True(t.StreamPixels((first, count, rgba) =>
+        {
+            Assert.Equal(nextRow, first);
+            Assert.Equal(count * 5 * 4, rgba.Length);
+            Assert.True(count <= bandRows);
+            rgba.CopyTo(assembled.AsSpan(first * 5 * 4));
+            nextRow += count;
+        }, bandRows * 5 * 4));
+
+        Assert.Equal(7, nextRow);
+        Assert.Equal(PngDecoder.DecodePixels("same", png).rgba, assembled);
+        // The renderer holds them now; the texture keeps nothing and decodes nothing more.
+        Assert.False(t.PixelsPending);
+        Assert.Null(t.Pixels);
+    }
+
+    [Fact]
+    public void Damage_inside_the_image_data_is_logged_when_the_pixels_are_wanted_and_the_texture_has_none()
+    {
+        // Checksums are right, so the file passes the load-time checks; the compressed rows end early.
+        var png = PngBuilder.Build(2, 2, 6, 8, Rows, cutData: 8);
+        var read = WithFile(png, TextureLoader.Load);
+        Assert.Null(read.Pixels);
+        Assert.True(Log.Contains("image.png", LogLevel.Error));
+        Assert.True(Log.Contains("damaged or too short", LogLevel.Error));
+
+        Log.Clear();
+        var streamed = WithFile(png, TextureLoader.Load);
+        Assert.False(streamed.StreamPixels((_, _, _) => { }));
+        Assert.True(Log.Contains("damaged or too short", LogLevel.Error));
+        Assert.Null(streamed.Pixels);
+    }
+
+    private static Texture WithFile(byte[] png, Func<string, Texture> load)
+    {
+        var dir = Directory.CreateTempSubdirectory("vurra-png").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "image.png");
+            File.WriteAllBytes(path, png);
+            return load(path);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
