@@ -40,7 +40,8 @@ public sealed class PrefsFrameTests : EngineFixture
         Host.Step(30);
         Assert.Equal(saves, Prefs.Store.SaveCount);
 
-        Prefs.EndOfFrame();
+        // A first run warms the path up (the JIT's later tiers included); the second is measured.
+        for (var i = 0; i < 1000; i++) Prefs.EndOfFrame();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1000; i++) Prefs.EndOfFrame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -22,15 +22,21 @@ public sealed class TweenAllocationTests : EngineFixture
                 .Join(transforms[i].ShakePosition(5, 1)).SetLoops(-1);
         Assert.Equal(210, Tween.ActiveCount);
 
-        for (var i = 0; i < 5; i++) TweenManager.Step(); // warm up
+        // A first run of frames warms every path up (the JIT's later tiers included); the second is measured.
+        StepFrames(100);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-        {
-            Time.BeginFrame(1.0 / 60);
-            TweenManager.Step();
-        }
+        StepFrames(100);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.Equal(210, Tween.ActiveCount);
+
+        static void StepFrames(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                Time.BeginFrame(1.0 / 60);
+                TweenManager.Step();
+            }
+        }
     }
 }
