@@ -17,6 +17,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Font[] _bold;
     private readonly Stack<Rect> _clips = new();
     private readonly Texture _white = Texture.Solid("white", Engine.Color.white, 2, 2);
+    private Scene? _scene;
     private byte[] _utf8 = new byte[1024];
     private readonly int _height = Screen.ReferenceHeight;
     private Letterbox _box = Letterbox.Fit(Screen.ReferenceWidth, Screen.ReferenceHeight);
@@ -24,6 +25,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Starts drawing a frame into the letterbox: reference pixels are scaled and offset to window pixels.</summary>
     public void BeginFrame(in Letterbox box)
     {
+        ReleaseLeftTextures();
         _box = box;
         Rlgl.DrawRenderBatchActive();
         Rlgl.PushMatrix();
@@ -40,6 +42,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public RaylibRenderer(string? regularFont, string? boldFont)
     {
+        NativeHeap.ReturnLargeBlocks();
         var codepoints = Codepoints();
         _regular = LoadFonts(regularFont, codepoints);
         _bold = boldFont == regularFont ? _regular : LoadFonts(boldFont, codepoints);
@@ -173,6 +176,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private uint Upload(Texture t)
     {
+        t.LastDrawnFrame = Time.frameCount;
         if (t.RendererHandle != 0 && _textures.ContainsKey(t.RendererHandle)) return t.RendererHandle;
         if (t.PixelsPending) return UploadInBands(t);
         var pixels = t.Pixels;
@@ -196,6 +200,30 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // The device holds the picture now; keeping a second copy in managed memory only costs memory.
         t.Pixels = null;
         return tex.Id;
+    }
+
+    /// <summary>
+    /// When another scene has become active, the textures its first frame did not draw (the left scene's) are taken
+    /// off the device before it draws more; those that can be decoded again from their file come back on their next
+    /// draw. The software renderer keeps every texture in the process's memory, so without this the art of every
+    /// scene visited would add up.
+    /// </summary>
+    private void ReleaseLeftTextures()
+    {
+        var scene = SceneManager.GetActiveScene();
+        if (ReferenceEquals(scene, _scene)) return;
+        var first = _scene == null;
+        _scene = scene;
+        if (first) return;
+        var since = Time.frameCount;
+        for (var i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            var t = _uploaded[i];
+            if (!t.PixelsPending || t.LastDrawnFrame >= since) continue;
+            if (_textures.Remove(t.RendererHandle, out var tex)) Raylib_cs.Raylib.UnloadTexture(tex);
+            t.RendererHandle = 0;
+            _uploaded.RemoveAt(i);
+        }
     }
 
     /// <summary>

@@ -45,19 +45,21 @@ public sealed class Texture
             _source = null;
         }
     }
-    /// <summary>True while the pixels are still to be decoded from the file.</summary>
+    /// <summary>True while the pixels are not held but can be decoded from the file (again, after a release).</summary>
     internal bool PixelsPending => _pixels == null && _source != null;
+    /// <summary>The frame the renderer last drew the texture in.</summary>
+    internal int LastDrawnFrame { get; set; }
 
     /// <summary>
     /// For a texture whose pixels are pending (<see cref="PixelsPending"/>): decodes them into a small buffer a band
     /// of rows at a time and hands each band to <paramref name="sink"/>, so the whole image is never held (a
-    /// renderer uploads the bands and keeps no copy). Afterwards the texture holds no pixels. False, with the reason
-    /// logged, when the image turns out damaged; bands already handed over are then incomplete.
+    /// renderer uploads the bands and keeps no copy). The compressed file stays, so a renderer that released the
+    /// texture can stream it again. False, with the reason logged, when the image turns out damaged (it then has no
+    /// pixels); bands already handed over are incomplete.
     /// </summary>
     internal bool StreamPixels(PixelRowsSink sink, int bandBytes = 256 * 1024)
     {
         var source = _source ?? throw new InvalidOperationException($"texture '{name}' has no pending pixels");
-        _source = null;
         try
         {
             source.DecodeRows(Math.Max(1, bandBytes / (width * 4)), sink);
@@ -65,6 +67,7 @@ public sealed class Texture
         }
         catch (ImageDecodeException e)
         {
+            _source = null;
             Log.Error(e.Message);
             return false;
         }

@@ -198,22 +198,27 @@ public class TextureLoadingTests : EngineFixture
         var png = PngBuilder.Build(5, 7, 6, 8, rows, [0, 1, 2, 3, 4], idatChunks: 3);
         var t = WithFile(png, TextureLoader.Load);
 
-        var assembled = new byte[5 * 7 * 4];
-        var nextRow = 0;
-        Assert.True(t.StreamPixels((first, count, rgba) =>
+        byte[] Stream()
         {
-            Assert.Equal(nextRow, first);
-            Assert.Equal(count * 5 * 4, rgba.Length);
-            Assert.True(count <= bandRows);
-            rgba.CopyTo(assembled.AsSpan(first * 5 * 4));
-            nextRow += count;
-        }, bandRows * 5 * 4));
+            var assembled = new byte[5 * 7 * 4];
+            var nextRow = 0;
+            Assert.True(t.StreamPixels((first, count, rgba) =>
+            {
+                Assert.Equal(nextRow, first);
+                Assert.Equal(count * 5 * 4, rgba.Length);
+                Assert.True(count <= bandRows);
+                rgba.CopyTo(assembled.AsSpan(first * 5 * 4));
+                nextRow += count;
+            }, bandRows * 5 * 4));
+            Assert.Equal(7, nextRow);
+            return assembled;
+        }
 
-        Assert.Equal(7, nextRow);
-        Assert.Equal(PngDecoder.DecodePixels("same", png).rgba, assembled);
-        // The renderer holds them now; the texture keeps nothing and decodes nothing more.
-        Assert.False(t.PixelsPending);
-        Assert.Null(t.Pixels);
+        var expected = PngDecoder.DecodePixels("same", png).rgba;
+        Assert.Equal(expected, Stream());
+        // Nothing full-size is kept, but a renderer that released the texture can stream it again.
+        Assert.True(t.PixelsPending);
+        Assert.Equal(expected, Stream());
     }
 
     [Fact]
