@@ -39,11 +39,15 @@ public sealed class FakeLoading : Component
             });
         Tween.Float(0, 100, total, v =>
             {
-                if (percent != null) percent.text = "Loading " + v.ToString("0", CultureInfo.InvariantCulture) + "%";
+                if (percent != null) percent.text = PercentLabels[Math.Clamp((int)Math.Round(v, MidpointRounding.AwayFromZero), 0, 100)];
             })
             .SetEase(Ease.InOutQuad).SetTarget(this);
         StartRoutine(StartServices());
     }
+
+    /// <summary>"Loading 0%" to "Loading 100%", made once, so the bar's text costs nothing per frame.</summary>
+    private static readonly string[] PercentLabels =
+        Enumerable.Range(0, 101).Select(i => "Loading " + i.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
 
     private static IEnumerator StartServices()
     {
