@@ -1,4 +1,3 @@
-using Vurra.Game.Sample;
 using Vurra.Monetisation;
 
 namespace Vurra.Game;
@@ -25,7 +24,6 @@ public static class GameBootstrap
         StageBuilder.RegisterAll();
 
         SoundTableLoader.Register();
-        SampleScene.Register();
         GameplayScene.Register();
         GameplayScene.AutoPlay = options.AutoPlay;
         GameplayScene.ResultPopups.Clear();

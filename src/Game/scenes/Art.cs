@@ -26,12 +26,4 @@ public static class Art
         for (var i = 0; i < names.Length; i++) sprites[i] = Get(atlas, names[i], fallback, width, height);
         return sprites;
     }
-
-    /// <summary>A sprite reference written as "atlas#name" in data files.</summary>
-    public static Sprite? FromReference(string? reference)
-    {
-        if (string.IsNullOrEmpty(reference)) return null;
-        var hash = reference.IndexOf('#');
-        return hash < 0 ? null : Resources.Load<SpriteAtlas>(reference[..hash])?.GetSprite(reference[(hash + 1)..]);
-    }
 }

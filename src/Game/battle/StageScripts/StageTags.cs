@@ -2,8 +2,6 @@ using Vurra.Engine;
 
 internal static class StageTags
 {
-    private static readonly List<Transform> Scratch = new();
-
     /// <summary>The first live object with the tag among the loaded scenes.</summary>
     public static SceneObject? Find(string tag)
     {
