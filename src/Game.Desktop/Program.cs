@@ -81,7 +81,7 @@ public static class Program
                 return ExitFailure;
             }
             // No sound card (or no sound server) is logged once and the game plays silently.
-            AudioSystem.Initialize(new RaylibAudioOutput());
+            AudioSystem.Initialize(new PulseAudioOutput(), new RaylibAudioOutput());
             EngineLoop.Start(firstScene, typeof(GameBootstrap).Assembly);
             host.Run(options.Frames, options.Screenshot);
             stats = host.Stats;
