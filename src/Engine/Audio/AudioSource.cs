@@ -81,7 +81,7 @@ public sealed class AudioSource : Component
     }
 
     public bool isPlaying => _state == PlayState.Playing;
-    internal bool isPaused => _state == PlayState.Paused;
+    public bool isPaused => _state == PlayState.Paused;
     internal PlayState RenderState => _state;
 
     /// <summary>Playback position in seconds; setting it seeks (while stopped, it is where the next Play starts).</summary>

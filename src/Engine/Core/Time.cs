@@ -49,6 +49,15 @@ public static class Time
         return _previousGame + (Game.Now - _previousGame) * ((realTime - _previousReal) / span);
     }
 
+    /// <summary>The real clock at a moment of the game clock within this frame's span: the inverse of <see cref="GameTimeAt"/>.</summary>
+    public static double RealTimeAtGame(double gameTime)
+    {
+        var span = Game.Now - _previousGame;
+        if (span <= 0 || gameTime >= Game.Now) return Real.Now;
+        if (gameTime <= _previousGame) return _previousReal;
+        return _previousReal + (Real.Now - _previousReal) * ((gameTime - _previousGame) / span);
+    }
+
     /// <summary>Latches the real clock; the game clock follows in <see cref="AdvanceGame"/>, once the audio clock has moved.</summary>
     internal static void BeginFrame(double realDelta)
     {
