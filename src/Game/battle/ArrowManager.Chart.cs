@@ -21,6 +21,15 @@ public sealed partial class ArrowManager
     public void Init(Song.Difficult difficult, string data, float space)
     {
         duration = difficult.duration;
+        ReadChart(data, space);
+        Cache();
+        InitAfterComplete?.Invoke();
+        InitArrowData();
+    }
+
+    /// <summary>Parses the chart into the sorted note and action lists and thins the player's notes by <paramref name="space"/>.</summary>
+    public void ReadChart(string data, float space)
+    {
         dataSong = JsonSerializer.Deserialize<RootJsonItem>(data, ChartJson)
                    ?? throw new JsonException("The chart text is empty (null)");
         if (dataSong.song == null) throw new JsonException("The chart has no \"song\" object");
@@ -34,9 +43,6 @@ public sealed partial class ArrowManager
         StableSortByTime(actionTime, static a => a.time);
         StableSortByTime(noteData, static n => n.time);
         if (space > 0) Optimize(space);
-        Cache();
-        InitAfterComplete?.Invoke();
-        InitArrowData();
     }
 
     private void AppendEntry(string[] entry, bool mustHitSection)
