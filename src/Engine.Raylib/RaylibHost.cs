@@ -42,6 +42,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Folder of the bundled fonts beside the executable.</summary>
     public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "content", "fonts");
 
+    /// <summary>The rounded face of titles and buttons, in <see cref="FontFolder"/>.</summary>
+    public const string DisplayFontFile = "Fredoka-Bold.ttf";
+
     public bool Open(out string error)
     {
         error = "";
@@ -57,7 +60,8 @@ public sealed class RaylibHost : IDisposable
         // Escape is the game's back key, not a way to close the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(320, 180);
-        _renderer = new RaylibRenderer(Path.Combine(FontFolder, "DejaVuSans.ttf"), Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"));
+        _renderer = new RaylibRenderer(Path.Combine(FontFolder, "DejaVuSans.ttf"), Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"),
+            Path.Combine(FontFolder, DisplayFontFile));
         DrawSystem.renderer = _renderer;
         Screen.FullScreenRequested = SetFullScreen;
         EngineLoop.IsHeadless = false;

@@ -43,7 +43,8 @@ public static class BrowserLayout
             checkArt != null ? size : new Vector2(size.X - 40, 8));
         if (checkArt == null) check.rectTransform.anchoredPosition = new Vector2(0, -50);
         var label = Ui.Text(bg.transform, "Name", "", 34, TextAnchor.MiddleCenter, Color.white, Ui.Center, Vector2.Zero,
-            new Vector2(size.X - 30, 110), bold: true);
+            new Vector2(size.X - 30, 110));
+        label.fontStyle = FontStyle.Display;
         var item = bg.sceneObject.AddComponent<ModItem>();
         item.button = button;
         item.nameText = label;
@@ -60,8 +61,8 @@ public static class BrowserLayout
         item.backgroundImage = bg;
         var t = bg.transform;
         item.previewImage = Ui.Image(t, "Picture", null, MenuStyle.Violet, Ui.Center, new Vector2(0, 62), new Vector2(96, 96));
-        item.nameSong = Ui.Text(t, "Name", "", 22, TextAnchor.MiddleCenter, Color.white, Ui.Center, new Vector2(0, 0), new Vector2(240, 28),
-            bold: true);
+        item.nameSong = Ui.Text(t, "Name", "", 22, TextAnchor.MiddleCenter, Color.white, Ui.Center, new Vector2(0, 0), new Vector2(240, 28));
+        item.nameSong.fontStyle = FontStyle.Display;
         item.score = Ui.Text(t, "Score", "", 15, TextAnchor.MiddleCenter, new Color(0.22f, 0.12f, 0.38f, 1), Ui.Center, new Vector2(0, -24),
             new Vector2(240, 20));
         var difficulty = Ui.Rect(t, "DifficultyGroup", Ui.Center, new Vector2(0, -52), new Vector2(240, 30));
