@@ -21,6 +21,7 @@ public sealed class CustomSongScannerTests : SongFolderFixture
         { "chart not json", "chart.json", "the chart is refused" },
         { "chart without song", "chart.json", "no \"song\" object" },
         { "chart short entry", "chart.json", "at least 3 are needed" },
+        { "chart endless time", "chart.json", "not a finite number" },
         { "unknown stage", "song.json", "no stage named \"moon-base-9\"" },
         { "unknown opponent", "song.json", "no character named \"nobody\"" },
     };
@@ -74,6 +75,7 @@ public sealed class CustomSongScannerTests : SongFolderFixture
             case "chart not json": File.WriteAllText(P("chart.json"), "notes go here"); break;
             case "chart without song": File.WriteAllText(P("chart.json"), "{\"notes\": []}"); break;
             case "chart short entry": File.WriteAllText(P("chart.json"), "{\"song\":{\"notes\":[{\"mustHitSection\":true,\"sectionNotes\":[[1000,1]]}]}}"); break;
+            case "chart endless time": File.WriteAllText(P("chart.json"), "{\"song\":{\"notes\":[{\"mustHitSection\":true,\"sectionNotes\":[[\"Infinity\",1,0]]}]}}"); break;
             case "unknown stage": File.WriteAllText(P("song.json"), SongJson(extra: ",\"stage\":\"moon-base-9\"")); break;
             case "unknown opponent": File.WriteAllText(P("song.json"), SongJson(extra: ",\"opponent\":\"nobody\"")); break;
             default: throw new ArgumentException(@case);
