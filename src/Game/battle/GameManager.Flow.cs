@@ -7,6 +7,7 @@ public sealed partial class GameManager
 {
     private AudioClip? musicClip;
     private bool resultRaised;
+    private bool won;
 
     /// <summary>Set when the chart cannot be read: shows the player what went wrong and a way back.</summary>
     public Action<string>? onChartFailed;
@@ -40,6 +41,12 @@ public sealed partial class GameManager
         });
         onPlayerClick += PlayerMaskOn;
         onPlayerRelease += PlayerMaskOff;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (SoundManager.HasInstance) SoundManager.Instance.MusicLeadsGameClock = false;
+        base.OnDestroy();
     }
 
     protected override void Update()
@@ -89,6 +96,8 @@ public sealed partial class GameManager
         try
         {
             ArrowManager.Instance.Init(record, chart.text, record.optimize);
+            hitErrors.Reserve(ArrowManager.Instance.CountPlayerNotes());
+            BattleReport.ChartLoaded(ArrowManager.Instance.noteData.Count);
         }
         catch (Exception e) when (e is JsonException or FormatException or OverflowException)
         {
@@ -120,6 +129,8 @@ public sealed partial class GameManager
         }
         prepareSr?.sceneObject.SetActive(false);
         SoundManager.Instance.PlayMusic(musicClip, false);
+        // From here the notes, holds and every timed effect of the battle move with the music that is heard.
+        SoundManager.Instance.MusicLeadsGameClock = true;
         ArrowManager.Instance.Play();
         isPlay = true;
     }
@@ -149,8 +160,10 @@ public sealed partial class GameManager
     private void Win()
     {
         isPlay = false;
+        won = true;
         Log.Info("win");
         ArrowManager.Instance.Stop();
+        SoundManager.Instance.MusicLeadsGameClock = false;
         if (song.Score < currentScore) song.Score = currentScore;
         UIManager.Instance.ShowPopup<WinPopup>(GetReward(song.CurrentDifficult));
         SoundManager.Instance.PlayMusic(SoundManager.Instance.SoundTable.win, true);
@@ -178,6 +191,8 @@ public sealed partial class GameManager
 
     public void Lose()
     {
+        // A battle that is won stays won, whatever note passes after it.
+        if (won) return;
         isDead = true;
         SoundManager.Instance.SoundTable.soundDeath.Play(1f);
         var ratio = RatioSongPlayed;
