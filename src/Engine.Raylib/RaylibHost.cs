@@ -87,6 +87,7 @@ public sealed class RaylibHost : IDisposable
             Screen.SetWindow(w, h, Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib_cs.Raylib.IsWindowFullscreen());
             Application.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
             _input.Pump(box);
+            RaylibFileDrop.Poll();
             if (FullScreenKeyPressed()) SetFullScreen(!Screen.fullScreen);
 
             Raylib_cs.Raylib.BeginDrawing();
