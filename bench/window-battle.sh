@@ -116,7 +116,9 @@ run() {
   kill "$rec" 2>/dev/null || true
   wait "$rec" 2>/dev/null || true
   if [ -n "$stress" ]; then kill "$stress" 2>/dev/null || true; wait "$stress" 2>/dev/null || true; fi
-  python3 bench/window_battle_summary.py "$name" "$dir" "$load" | tee -a "$work/summary.jsonl"
+  local music=""
+  [ "$mode" = "battle" ] && music="build/content/Addressables/music/$chart_name.wav"
+  python3 bench/window_battle_summary.py "$name" "$dir" "$load" $music | tee -a "$work/summary.jsonl"
 }
 
 for r in $runs; do run "battle-$r" "$r" battle; done

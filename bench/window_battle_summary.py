@@ -13,38 +13,39 @@ def percentiles(values):
     return {"p50": round(at(0.5), 3), "p99": round(at(0.99), 3), "max": round(s[-1], 3), "count": len(s)}
 
 
-def gaps(path):
-    """Runs of digital silence of 2 ms or more between the first and last sound: what an underrun leaves."""
-    if not os.path.exists(path) or os.path.getsize(path) < 100:
+def gaps(path, music):
+    """
+    Gaps in the song as recorded from the sink: short stretches of the song's own samples are looked up in the
+    recording in order; each step in where they are found is sound that went missing or came late (an underrun).
+    """
+    if not music or not os.path.exists(path) or os.path.getsize(path) < 100:
         return None
+    with wave.open(music) as w:
+        source = w.readframes(w.getnframes())
+        width, rate = w.getnchannels() * w.getsampwidth(), w.getframerate()
     with wave.open(path) as w:
-        rate, width = w.getframerate(), w.getnchannels() * w.getsampwidth()
-        raw = w.readframes(w.getnframes())
-    stripped = raw.strip(b"\x00")
-    if not stripped:
-        return {"gaps": 0, "longestMs": 0, "soundSeconds": 0}
-    first = raw.index(stripped[:1])
-    last = first + len(stripped)
-    need = (rate // 500) * width
-    zeros = b"\x00" * need
-    count, longest, pos = 0, 0, first
-    while True:
-        at = raw.find(zeros, pos, last)
+        if w.getnchannels() * w.getsampwidth() != width or w.getframerate() != rate:
+            return None
+        recorded = w.readframes(w.getnframes())
+    probe, pos, lags, missing = 4096, 0, [], 0
+    for off in range(0, len(source) - probe, (rate // 4) * width):
+        piece = source[off:off + probe]
+        if piece.count(0) > probe * 0.9:
+            continue
+        at = recorded.find(piece, pos)
         if at < 0:
-            break
-        end = at + need
-        while end < last and raw[end] == 0:
-            end += 1
-        # Only whole frames of silence count.
-        if (end - at) // width * width >= need:
-            count += 1
-            longest = max(longest, (end - at) // width)
-        pos = end + 1
-    return {"gaps": count, "longestMs": round(1000 * longest / rate, 2), "soundSeconds": round((last - first) / width / rate, 1)}
+            missing += 1
+            continue
+        lags.append((at - off) // width)
+        pos = at
+    steps = [b - a for a, b in zip(lags, lags[1:]) if b != a]
+    return {"gaps": len(steps), "gapMs": [round(1000 * d / rate, 2) for d in steps][:20],
+            "probesFound": len(lags), "probesMissing": missing}
 
 
 def main():
     name, folder, load = sys.argv[1], sys.argv[2], sys.argv[3]
+    music = sys.argv[4] if len(sys.argv) > 4 else None
     report = json.load(open(os.path.join(folder, "report.json")))
     out = {"run": name, "load": load, "frames": report["frames"]}
     if report.get("realSeconds"):
@@ -52,7 +53,7 @@ def main():
     out["frameMs"] = report["frameMs"]
     audio = report.get("audio", {})
     out["audio"] = {k: audio.get(k) for k in ("output", "underruns", "outputLatencyMs", "clockResyncs", "clockVsHeardMs")}
-    out["recordedGaps"] = gaps(os.path.join(folder, "sink.wav"))
+    out["recordedGaps"] = gaps(os.path.join(folder, "sink.wav"), music)
 
     log = os.path.join(folder, "data", "vurra.log")
     lines = open(log, errors="replace").read().splitlines() if os.path.exists(log) else []
