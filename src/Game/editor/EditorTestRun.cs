@@ -53,6 +53,9 @@ public static class EditorTestRun
         {
             if (!Running) return;
             Running = false;
+            // The test battle's song is not the player's: it keeps no score or choice.
+            foreach (var prefix in new[] { Song.ScoreKeyPrefix, Song.BoughtKeyPrefix, Song.CurrentDifficultKeyPrefix })
+                Prefs.DeleteKey(prefix + CustomSong.KeyPrefix + FolderName);
             Brask.Common.SoundManager.Instance.ForceStopMusic();
             Time.timeScale = 1;
             SceneManager.LoadScene(EditorScene.Name);

@@ -50,6 +50,9 @@ public sealed class TimelineGraphic : Graphic
 
     public float TimeAt(float y) => (session?.CursorMs ?? 0) + (y - PlayLineY) / (session?.Zoom ?? 1);
 
+    /// <summary>Draws as the canvas does (for measuring the timeline on its own).</summary>
+    public void DrawWith(in UIDrawContext ctx) => Draw(ctx);
+
     protected override void Draw(in UIDrawContext ctx)
     {
         var s = session;
