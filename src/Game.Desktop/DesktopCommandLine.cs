@@ -28,13 +28,14 @@ internal sealed class DesktopCommandLine
     public readonly Option<string?> Edit = new("--edit") { Description = "Open the chart editor on a song (its name or chart name)", HelpName = "SONG" };
     public readonly Option<string?> EditNew = new("--edit-new") { Description = "Open the chart editor on a new song from a music file (.ogg or .wav)", HelpName = "MUSICFILE" };
     public readonly Option<bool> AdTestPanel = new("--ad-test-panel") { Description = "Open the advertising test panel instead of the game" };
+    public readonly Option<bool> Calibration = new("--calibration") { Description = "Open the timing calibration screen first" };
 
     public RootCommand Build()
     {
         return new RootCommand("Vurra, a rhythm battle game")
         {
             Headless, Realtime, DataDir, Frames, Screenshot, Seed, Window, Report,
-            Song, Difficulty, AutoPlay, ExitOnResult, ContentRoot, Dev, AdTestPanel, Import, Edit, EditNew,
+            Song, Difficulty, AutoPlay, ExitOnResult, ContentRoot, Dev, AdTestPanel, Import, Edit, EditNew, Calibration,
         };
     }
 
@@ -82,5 +83,6 @@ internal sealed class DesktopCommandLine
         Import = r.GetValue(Import),
         Edit = r.GetValue(Edit),
         EditNew = r.GetValue(EditNew),
+        Calibration = r.GetValue(Calibration),
     };
 }

@@ -41,6 +41,7 @@ public static class GameBootstrap
         MenuScene.Register();
         HowToPlayScene.Register();
         EditorScene.Register();
+        CalibrationScene.Register();
         MenuReport.Register();
         FirstSceneHooks.Attach = (_, _) => MonetisationObjects.Create();
         MonetisationLinks.Bind();
@@ -63,6 +64,11 @@ public static class GameBootstrap
             return EditorScene.Name;
         }
         if (options.Song != null) return StartSong(options.Song, options.Difficulty);
+        if (options.Calibration)
+        {
+            CalibrationScene.OpenFirst(PreloadScene.Name);
+            return CalibrationScene.Name;
+        }
         return PreloadScene.Name;
     }
 
