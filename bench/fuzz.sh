@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# bench/fuzz.sh TARGET SECONDS [--seed N]: fuzz one reader of outside input (bench/fuzz.sh list names them).
+# bench/fuzz.sh TARGET SECONDS [--seed N] [--inputs N]: fuzz one reader of outside input (bench/fuzz.sh list names them).
 # Inputs that crash, hang (over 1 s) or allocate over 100 MB are saved in bench/fuzz-findings/; exit code 1 then.
 set -euo pipefail
 cd "$(dirname "$0")/.."

@@ -28,7 +28,7 @@ internal sealed class FuzzRunner(FuzzTarget target, List<byte[]> corpus, string 
     public long MostAllocated { get; private set; }
 
     /// <summary>Runs for <paramref name="duration"/>; false if the worker was stuck and the run had to stop.</summary>
-    public bool Run(TimeSpan duration)
+    public bool Run(TimeSpan duration, long maxInputs = long.MaxValue)
     {
         var random = new Random(seed);
         var mutator = new Mutator(random, target.Tokens, MaxInputBytes - 1);
@@ -41,7 +41,7 @@ internal sealed class FuzzRunner(FuzzTarget target, List<byte[]> corpus, string 
         foreach (var s in corpus.ToList()) if (!Check(worker, s, isSeed: true)) return false;
 
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < duration)
+        for (long n = 0; n < maxInputs && clock.Elapsed < duration; n++)
         {
             var input = mutator.Mutate(corpus[random.Next(corpus.Count)], corpus);
             if (target.Fixup != null && random.Next(2) == 0) input = target.Fixup(input, random);

@@ -4,8 +4,9 @@ using System.Globalization;
 namespace Vurra.Fuzz;
 
 /// <summary>
-/// vurra-fuzz TARGET SECONDS [--seed N] [--findings DIR]: mutates the target's corpus (the shipped content's files
-/// of its kind, the fixtures in tests/fuzz-corpus/TARGET, seeds made in code) for SECONDS and reports what it found.
+/// vurra-fuzz TARGET SECONDS [--seed N] [--inputs N] [--findings DIR]: mutates the target's corpus (the shipped content's files
+/// of its kind, the fixtures in tests/fuzz-corpus/TARGET, seeds made in code) for SECONDS (or N inputs, whichever
+/// ends first: a fixed seed and count repeat the same inputs) and reports what it found.
 /// Exit code 0: nothing found; 1: a crash, hang or over-allocation (inputs saved in the findings folder); 2: usage.
 /// </summary>
 public static class Program
@@ -24,16 +25,18 @@ public static class Program
         if (args.Length < 2 || !targets.TryGetValue(args[0], out var target)
             || !double.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds))
         {
-            Console.Error.WriteLine("usage: vurra-fuzz TARGET SECONDS [--seed N] [--findings DIR] | list");
+            Console.Error.WriteLine("usage: vurra-fuzz TARGET SECONDS [--seed N] [--inputs N] [--findings DIR] | list | repro TARGET FILE...");
             Console.Error.WriteLine("targets: " + string.Join(", ", targets.Keys));
             return 2;
         }
         var seed = Environment.TickCount;
+        var inputs = long.MaxValue;
         var findings = Path.Combine(root, "bench", "fuzz-findings");
         for (var i = 2; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--seed") seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--findings") findings = Path.GetFullPath(args[i + 1]);
+            else if (args[i] == "--inputs") inputs = long.Parse(args[i + 1], CultureInfo.InvariantCulture);
         }
 
         Log.EchoToConsole = false;
@@ -41,7 +44,7 @@ public static class Program
         if (corpus.Count == 0) corpus.Add([]);
         var runner = new FuzzRunner(target, corpus, findings, seed);
         var clock = Stopwatch.StartNew();
-        var finished = runner.Run(TimeSpan.FromSeconds(seconds));
+        var finished = runner.Run(TimeSpan.FromSeconds(seconds), inputs);
         var elapsed = clock.Elapsed.TotalSeconds;
         Console.WriteLine(FormattableString.Invariant(
             $"fuzz {target.Name}: {runner.Inputs} inputs in {elapsed:0} s ({runner.Inputs / Math.Max(elapsed, 0.001):0}/s), seed {seed}, corpus {corpus.Count}; {runner.Crashes} crashes, {runner.Hangs} hangs, {runner.OverAllocations} over {FuzzRunner.AllocationLimit >> 20} MB; slowest {runner.SlowestMs:0.0} ms, most allocated {runner.MostAllocated / 1048576.0:0.0} MB"));

@@ -4,7 +4,8 @@ namespace Vurra.Game.Tests.Fuzz;
 
 /// <summary>
 /// Every input in tests/fuzz-corpus/TARGET (the inputs the fuzzer found, cut down, and the seeds it starts from)
-/// goes through its reader exactly as the fuzzer feeds it: anything but the failure the game handles is a fault.
+/// goes through its reader exactly as the fuzzer feeds it: anything but the failure the game handles is a fault,
+/// and so is taking more than the fuzzer's memory limit for it.
 /// </summary>
 public sealed class FuzzFixtureTests : GameFixture
 {
@@ -27,9 +28,12 @@ public sealed class FuzzFixtureTests : GameFixture
         reader.Setup();
         var input = File.ReadAllBytes(Path.Combine(Root, "tests", "fuzz-corpus", target, file));
 
+        var before = GC.GetTotalAllocatedBytes(precise: true);
         var error = Record.Exception(() => reader.Run(input));
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
 
         Assert.True(error == null || reader.Handled(error), $"{target}/{file}: {error}");
+        Assert.True(allocated < FuzzRunner.AllocationLimit, $"{target}/{file}: {allocated / 1048576.0:0.0} MB allocated for {input.Length} bytes");
     }
 
     private static string FindRoot()
