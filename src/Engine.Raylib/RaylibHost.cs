@@ -98,7 +98,7 @@ public sealed class RaylibHost : IDisposable
             int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
             _box = Letterbox.Fit(w, h);
             Screen.SetWindow(w, h, Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib_cs.Raylib.IsWindowFullscreen());
-            Application.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
+            Application.SetWindowState(Raylib_cs.Raylib.IsWindowFocused(), Raylib_cs.Raylib.IsWindowMinimized());
             RaylibFileDrop.Poll();
             if (FullScreenKeyPressed()) SetFullScreen(!Screen.fullScreen);
 

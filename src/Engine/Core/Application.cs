@@ -52,7 +52,18 @@ public static class Application
     {
         if (paused == isPaused) return;
         isPaused = paused;
+        Log.Info(paused ? "Application paused" : "Application resumed");
         Raise(pauseChanged, paused);
+    }
+
+    /// <summary>
+    /// The desktop host reports its window each frame: without the focus, or minimised, the application counts as
+    /// paused (a phone's app in the background), so whatever listens to the pause hears it.
+    /// </summary>
+    public static void SetWindowState(bool focused, bool minimised)
+    {
+        SetFocus(focused);
+        SetPaused(!focused || minimised);
     }
 
     /// <summary>Tells the game that files were dropped on the window (the host calls it).</summary>

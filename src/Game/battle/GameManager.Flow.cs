@@ -181,18 +181,17 @@ public sealed partial class GameManager
 
     public void Pause()
     {
+        StopCountIn();
         Time.timeScale = 0;
         SoundManager.Instance.PauseMusic();
     }
 
-    public void Resume()
-    {
-        Time.timeScale = 1;
-        SoundManager.Instance.ResumeMusic();
-    }
+    /// <summary>Time and music go on after the count-in (see GameManager.Countdown.cs).</summary>
+    public void Resume() => CountIn(ResumeNow);
 
     public void Stop()
     {
+        StopCountIn();
         Time.timeScale = 1;
         SoundManager.Instance.ForceStopMusic();
     }
@@ -214,14 +213,14 @@ public sealed partial class GameManager
         RaiseResult("lose");
     }
 
+    /// <summary>The music and the notes go on after the count-in (see GameManager.Countdown.cs).</summary>
     public void Revive()
     {
         isDead = false;
         UIManager.Instance.HidePopup<LosePopup>();
-        SoundManager.Instance.ResumeMusic();
-        ArrowManager.Instance.Resume();
         health = 0.5f;
         mainPopup?.UpdateFill(0.5f);
+        CountIn(ReviveNow);
     }
 
     public string Result { get; private set; } = "none";

@@ -27,7 +27,10 @@ public sealed partial class GameManager
     /// Lane keys and the pointer on the lanes play only in a running battle: not while it is paused, under a popup,
     /// or once it is lost or won.
     /// </summary>
-    public bool AcceptsPlayerInput => isPlay && !isDead && Time.timeScale > 0 && !PopupOpen();
+    public bool AcceptsPlayerInput => isPlay && !isDead && !IsCountingIn && Time.timeScale > 0 && !PopupOpen();
+
+    /// <summary>A popup other than the display is up (or still closing).</summary>
+    public bool IsPopupShown => PopupOpen();
 
     private bool PopupOpen()
     {

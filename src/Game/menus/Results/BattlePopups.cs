@@ -85,7 +85,7 @@ public static class BattlePopups
 
         var popup = root.AddComponent<PausePopup>();
         root.AddComponent<UIAnimation>();
-        resume.onClick.AddListener(popup.Resume);
+        BackPanel.Attach(root, resume, popup.Resume);
         restart.onClick.AddListener(popup.Restart);
         home.onClick.AddListener(popup.Home);
         return popup;

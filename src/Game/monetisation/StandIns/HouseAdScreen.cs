@@ -4,7 +4,7 @@ namespace Vurra.Monetisation;
 /// <summary>
 /// A full-screen house ad for one of our own songs, shown by the simulated networks. It counts real time (the game
 /// is paused under it), offers its close button after a while and, for a rewarded ad, ends its video after a set
-/// length. The player closes it with the close button (Enter or Space once closable).
+/// length. The player closes it with the close button (Enter, Space or Escape once closable).
 /// </summary>
 public sealed class HouseAdScreen : Component
 {
@@ -99,7 +99,13 @@ public sealed class HouseAdScreen : Component
             onVideoEnd?.Invoke();
         }
         RefreshView();
-        if (CanClose && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) Close();
+        if (Input.GetKeyUp(Key.Escape))
+        {
+            // The back key is the ad's while it is up, closable or not: nothing underneath may act on it.
+            Velmor.BaseScene.TakeBackKey();
+            if (CanClose) Close();
+        }
+        else if (CanClose && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) Close();
         else if (autoCloseAfter > 0 && CanClose && elapsed >= autoCloseAfter && (format != HouseAdFormat.Rewarded || watchedToEnd)) Close();
     }
 

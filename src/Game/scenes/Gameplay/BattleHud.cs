@@ -25,6 +25,9 @@ public static class BattleHud
         popup.pauseButton = Ui.Button(root.transform, "Pause", Art.Get(HudAtlas, "pause", new Color(1, 1, 1, 0.8f), 96, 96), Color.white, "", 0,
             Ui.TopRight, new Vector2(-24, -24), new Vector2(104, 104), pivot: Ui.TopRight);
 
+        popup.countIn = Ui.Text(root.transform, "Count In", "", 260, TextAnchor.MiddleCenter, Color.FromHex("#FFD23F"), Ui.Center,
+            new Vector2(0, 120), new Vector2(600, 320), bold: true);
+        popup.countIn.sceneObject.SetActive(false);
         popup.slider = HealthBar(root.transform, out popup.playerIcon, out popup.enemyIcon);
         popup.bonus = Praise(root.transform);
         return popup;
@@ -71,6 +74,20 @@ public static class BattleHud
         // The template itself stays hidden; copies of it pop up.
         image.sceneObject.SetActive(false);
         return bonus;
+    }
+
+    /// <summary>The bar that fills while R is held, at the top of the screen between the panels.</summary>
+    public static (SceneObject panel, Image fill) BuildRestartBar(Transform canvas)
+    {
+        var frame = Ui.Image(canvas, "Restart", Art.Get(HudAtlas, "label_panel", new Color(0, 0, 0, 0.45f), 64, 64), Color.white,
+            Ui.Top, new Vector2(0, -40), new Vector2(520, 110), pivot: new Vector2(0.5f, 1));
+        Ui.Text(frame.transform, "Caption", "RESTARTING...", 38, TextAnchor.MiddleCenter, Color.white, Ui.Top, new Vector2(0, -30),
+            new Vector2(480, 50), bold: true);
+        var fill = Ui.Fill(frame.transform, "Fill", Art.Get(HudAtlas, "health_player", Color.FromHex("#4FE070"), 800, 44), Color.white,
+            Ui.Bottom, new Vector2(0, 24), new Vector2(460, 24));
+        fill.fillAmount = 0;
+        frame.sceneObject.SetActive(false);
+        return (frame.sceneObject, fill);
     }
 
     public static Loading BuildLoading(Transform canvas)

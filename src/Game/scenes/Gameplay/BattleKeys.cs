@@ -1,7 +1,7 @@
 /// <summary>
 /// The keyboard plays the lanes through the same press and release the pointer uses: arrow keys and D F J K,
 /// several lanes at once, each press judged at the moment it happened. Keys play only while the battle takes the
-/// player's input (not paused, no popup, not lost or won). Escape pauses (the pause popup takes over from there).
+/// player's input (not paused, no popup, not lost or won).
 /// </summary>
 public sealed class BattleKeys : Component
 {
@@ -41,6 +41,5 @@ public sealed class BattleKeys : Component
                 button.Release();
             }
         }
-        if (Input.GetKeyDown(Key.Escape) && game.isPlay && Time.timeScale > 0 && !game.isDead) hud?.ClickPause();
     }
 }

@@ -43,6 +43,12 @@ public static class GameplayScene
         var keys = managers.AddComponent<BattleKeys>();
         keys.game = game;
         keys.hud = hud;
+        var back = managers.AddComponent<BattleBackKey>();
+        back.game = game;
+        back.hud = hud;
+        var restart = managers.AddComponent<QuickRestart>();
+        restart.game = game;
+        (restart.panel, restart.fill) = BattleHud.BuildRestartBar(canvas.transform);
     }
 
     private static void Countdown(GameManager game)

@@ -30,6 +30,8 @@ public static class MenuScene
             UIManager.PopupProperty.FromTemplate(RewardLayouts.Rate()),
         ];
 
+        // Escape closes the popup opened last.
+        new SceneObject("Back Key").AddComponent<Velmor.BaseScene>();
         var controller = new SceneObject("MenuController").AddComponent<MenuController>();
         controller.fakeLoading = LoadingScreen();
     }

@@ -45,8 +45,7 @@ public static class RewardLayouts
             var y = firstRow ? 60 : -230;
             popup.lsSlotItems.Add(Slot(panel, i, new Vector2(x, y)));
         }
-        var close = Close(panel, size);
-        close.onClick.AddListener(popup.Hide);
+        BackPanel.Attach(root, Close(panel, size), popup.Hide);
         root.AddComponent<UIAnimation>();
         return popup;
     }
@@ -112,7 +111,7 @@ public static class RewardLayouts
         popup.flyingPos = flying.transform;
         free.onClick.AddListener(popup.Play);
         ad.onClick.AddListener(popup.PlayWithAds);
-        Close(panel, size).onClick.AddListener(popup.Hide);
+        BackPanel.Attach(root, Close(panel, size), popup.Hide);
         root.AddComponent<UIAnimation>();
         return popup;
     }
@@ -144,7 +143,7 @@ public static class RewardLayouts
         var rate = MenuStyle.Button(panel, "Rate", "RATE NOW", MenuStyle.Green, new Vector2(0, -90), new Vector2(440, 110), art: "green");
         var later = MenuStyle.Button(panel, "Later", "LATER", MenuStyle.Grey, new Vector2(0, -210), new Vector2(320, 80), 34, art: "grey");
         rate.onClick.AddListener(popup.OnRateClick);
-        later.onClick.AddListener(popup.Hide);
+        BackPanel.Attach(root, later, popup.Hide);
         root.AddComponent<UIAnimation>();
         return popup;
     }
