@@ -37,6 +37,7 @@ public static class GameBootstrap
         GameplayScene.ResultPopups.Clear();
         GameplayScene.ResultPopups.AddRange(BattlePopups.Properties());
         BattleReport.Register();
+        ResultSummary.Register();
         if (options.ExitOnResult) GameManager.ResultReached += QuitSoon;
         PreloadScene.Register();
         MenuScene.Register();

@@ -49,6 +49,7 @@ public sealed partial class GameManager
     {
         currentScore += song.CurrentDifficult.GetScore();
         UpdateScore();
+        CountCombo(true);
     }
 
     public void UpdateScore() => mainPopup?.UpdateScore(currentScore);
@@ -58,6 +59,7 @@ public sealed partial class GameManager
         Log.Info("Miss");
         miss++;
         mainPopup?.UpdateMiss(miss);
+        CountCombo(false);
     }
 
     public void AddHealth()

@@ -90,6 +90,24 @@ public static class BattleHud
         return (frame.sceneObject, fill);
     }
 
+    /// <summary>The hit-error meter under the lanes: its bar, the on-time line and a pool of ticks.</summary>
+    public static HitErrorMeter BuildHitErrorMeter(Transform canvas, GameManager game)
+    {
+        const float half = 220f;
+        var bar = Ui.Image(canvas, "Hit Errors", null, new Color(0, 0, 0, 0.35f), Ui.Bottom, new Vector2(0, BattleLayout.HitErrorMeterY),
+            new Vector2(half * 2 + 12, 26));
+        // The inner third of the window, the part of a press that is nearly on time.
+        Ui.Image(bar.transform, "On Time", null, new Color(1, 1, 1, 0.12f), Ui.Center, Vector2.Zero, new Vector2(half * 2 / 3, 26));
+        Ui.Image(bar.transform, "Centre", null, Color.white, Ui.Center, Vector2.Zero, new Vector2(4, 34));
+        var meter = bar.sceneObject.AddComponent<HitErrorMeter>();
+        meter.game = game;
+        meter.halfWidth = half;
+        meter.ticks = new Image[24];
+        for (var i = 0; i < meter.ticks.Length; i++)
+            meter.ticks[i] = Ui.Image(bar.transform, "Tick", null, Color.white, Ui.Center, Vector2.Zero, new Vector2(4, 22));
+        return meter;
+    }
+
     public static Loading BuildLoading(Transform canvas)
     {
         var root = Ui.Stretch(canvas, "Loading");

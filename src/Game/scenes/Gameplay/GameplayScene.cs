@@ -28,6 +28,7 @@ public static class GameplayScene
         var canvas = Ui.Canvas("Battle Canvas", 10);
         var hud = BattleHud.BuildMainPopup(canvas.transform);
         game.mainPopup = hud;
+        BattleHud.BuildHitErrorMeter(hud.transform, game);
         var loading = BattleHud.BuildLoading(canvas.transform);
         var error = ChartErrorPanel.Build(canvas.transform);
         game.onChartFailed = error.Show;
@@ -46,6 +47,7 @@ public static class GameplayScene
         var back = managers.AddComponent<BattleBackKey>();
         back.game = game;
         back.hud = hud;
+        managers.AddComponent<ResultKeeper>().game = game;
         var restart = managers.AddComponent<QuickRestart>();
         restart.game = game;
         (restart.panel, restart.fill) = BattleHud.BuildRestartBar(canvas.transform);

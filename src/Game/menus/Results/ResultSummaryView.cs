@@ -1,0 +1,39 @@
+using System.Globalization;
+
+/// <summary>The battle's figures on a result popup, beside the popup's own texts: grade, hits, accuracy, timing, best combo.</summary>
+public sealed class ResultSummaryView : Component
+{
+    public Text grade = null!;
+    public Text hits = null!;
+    public Text misses = null!;
+    public Text accuracy = null!;
+    public Text combo = null!;
+    public Text mean = null!;
+    public Text spread = null!;
+    public Text earlyLate = null!;
+
+    /// <summary>What was shown last, for tests and the log.</summary>
+    public ResultSummary? shown;
+
+    protected override void OnEnable() => Refresh();
+
+    public void Refresh()
+    {
+        shown = MenuLinks.BattleSummary();
+        if (shown is not { } s)
+        {
+            sceneObject.SetActive(false);
+            return;
+        }
+        grade.text = s.Grade;
+        hits.text = "Hits: " + Number(s.Hits);
+        misses.text = "Misses: " + Number(s.Misses);
+        accuracy.text = "Accuracy: " + s.AccuracyText;
+        combo.text = "Best combo: " + Number(s.MaxCombo);
+        mean.text = "Mean error: " + s.MeanText;
+        spread.text = "Spread: " + s.SpreadText;
+        earlyLate.text = "Early: " + Number(s.Early) + "   Late: " + Number(s.Late);
+    }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+}
