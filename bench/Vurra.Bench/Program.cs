@@ -13,7 +13,7 @@ public static class Program
                 plays a song's battle on auto-play in fixed steps and lists the frames after the warm-up that
                 allocate, by the part of the frame that allocated, with each part's mean work time
           micro [BenchmarkDotNet options]
-                mixer and decoder micro-benchmarks
+                mixer, decoder and chart-reading micro-benchmarks (--filter '*Chart*' for the chart alone)
         """;
 
     public static int Main(string[] args)

@@ -42,6 +42,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Folder of the bundled fonts beside the executable.</summary>
     public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "content", "fonts");
 
+    /// <summary>The rounded face of titles and buttons, in <see cref="FontFolder"/>.</summary>
+    public const string DisplayFontFile = "Fredoka-Bold.ttf";
+
     public bool Open(out string error)
     {
         error = "";
@@ -57,7 +60,8 @@ public sealed class RaylibHost : IDisposable
         // Escape is the game's back key, not a way to close the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(320, 180);
-        _renderer = new RaylibRenderer(Path.Combine(FontFolder, "DejaVuSans.ttf"), Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"));
+        _renderer = new RaylibRenderer(Path.Combine(FontFolder, "DejaVuSans.ttf"), Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"),
+            Path.Combine(FontFolder, DisplayFontFile));
         DrawSystem.renderer = _renderer;
         Screen.FullScreenRequested = SetFullScreen;
         EngineLoop.IsHeadless = false;
@@ -83,6 +87,7 @@ public sealed class RaylibHost : IDisposable
             Screen.SetWindow(w, h, Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib_cs.Raylib.IsWindowFullscreen());
             Application.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
             _input.Pump(box);
+            RaylibFileDrop.Poll();
             if (FullScreenKeyPressed()) SetFullScreen(!Screen.fullScreen);
 
             Raylib_cs.Raylib.BeginDrawing();

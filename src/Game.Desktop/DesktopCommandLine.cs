@@ -24,6 +24,7 @@ internal sealed class DesktopCommandLine
     public readonly Option<bool> ExitOnResult = new("--exit-on-result") { Description = "Quit shortly after the battle is won or lost" };
     public readonly Option<string?> ContentRoot = new("--content-root") { Description = "Folder or http(s) address of the downloadable content", HelpName = "ROOT" };
     public readonly Option<bool> Dev = new("--dev") { Description = "Developer switches (cheats) on" };
+    public readonly Option<string?> Import = new("--import") { Description = "Install a song's .zip into the songs folder, then start", HelpName = "FILE" };
     public readonly Option<bool> AdTestPanel = new("--ad-test-panel") { Description = "Open the advertising test panel instead of the game" };
 
     public RootCommand Build()
@@ -31,7 +32,7 @@ internal sealed class DesktopCommandLine
         return new RootCommand("Vurra, a rhythm battle game")
         {
             Headless, Realtime, DataDir, Frames, Screenshot, Seed, Window, Report,
-            Song, Difficulty, AutoPlay, ExitOnResult, ContentRoot, Dev, AdTestPanel,
+            Song, Difficulty, AutoPlay, ExitOnResult, ContentRoot, Dev, AdTestPanel, Import,
         };
     }
 
@@ -74,5 +75,6 @@ internal sealed class DesktopCommandLine
         ContentRoot = r.GetValue(ContentRoot),
         Dev = r.GetValue(Dev),
         AdTestPanel = r.GetValue(AdTestPanel),
+        Import = r.GetValue(Import),
     };
 }

@@ -11,8 +11,12 @@ public static class GameBootstrap
     /// <summary>The seed the run uses: the one given, or one drawn from the clock.</summary>
     public static int Seed { get; private set; }
 
+    /// <summary>The song that <see cref="LaunchOptions.Import"/> installed, if any.</summary>
+    public static CustomSong? Imported { get; private set; }
+
     /// <summary>Registers the scenes and returns the name of the first scene to load.</summary>
     /// <exception cref="ArgumentException">The options name a song that the catalogue does not hold.</exception>
+    /// <exception cref="SongImportException">The song zip to import is refused.</exception>
     public static string Start(LaunchOptions options)
     {
         Options = options;
@@ -22,6 +26,9 @@ public static class GameBootstrap
         Resources.AddFolder(ContentPaths.Resources);
         Addressables.ContentRoot = options.ContentRoot ?? ContentPaths.Addressables;
         StageBuilder.RegisterAll();
+        Imported = options.Import != null ? SongZip.Import(options.Import, CustomSongs.Root) : null;
+        if (SongTable.Load() is { } table) CustomSongs.Refresh(table);
+        Application.filesDropped += CustomSongImport.OnFilesDropped;
 
         SoundTableLoader.Register();
         GameplayScene.Register();

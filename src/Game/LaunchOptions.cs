@@ -35,6 +35,8 @@ public sealed record LaunchOptions
     public string? ContentRoot { get; init; }
     /// <summary>Developer switches (cheats) on.</summary>
     public bool Dev { get; init; }
+    /// <summary>Install this song zip into the songs folder before starting.</summary>
+    public string? Import { get; init; }
     /// <summary>Open the advertising test panel instead of the game.</summary>
     public bool AdTestPanel { get; init; }
 }

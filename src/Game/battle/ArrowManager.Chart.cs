@@ -12,31 +12,35 @@ public sealed partial class ArrowManager
     public float duration;
     public Action? InitAfterComplete;
 
-    private static readonly JsonSerializerOptions ChartJson = new()
-    {
-        IncludeFields = true,
-        Converters = { new ChartValueConverter() },
-    };
-
     public void Init(Song.Difficult difficult, string data, float space)
     {
         duration = difficult.duration;
-        dataSong = JsonSerializer.Deserialize<RootJsonItem>(data, ChartJson)
-                   ?? throw new JsonException("The chart text is empty (null)");
-        if (dataSong.song == null) throw new JsonException("The chart has no \"song\" object");
-        Log.Info("-------------begin action----------------");
-        foreach (var section in dataSong.song.notes ?? new List<NoteSong>())
-        {
-            if (section.sectionNotes == null) throw new JsonException("A section of the chart has no \"sectionNotes\"");
-            foreach (var entry in section.sectionNotes) AppendEntry(entry, section.mustHitSection);
-        }
-        Log.Info("-------------end action----------------");
-        StableSortByTime(actionTime, static a => a.time);
-        StableSortByTime(noteData, static n => n.time);
-        if (space > 0) Optimize(space);
+        ReadChart(data, space);
         Cache();
         InitAfterComplete?.Invoke();
         InitArrowData();
+    }
+
+    /// <summary>Parses the chart into the sorted note and action lists and thins the player's notes by <paramref name="space"/>.</summary>
+    public void ReadChart(string data, float space)
+    {
+        dataSong = ChartParser.Parse(data);
+        if (dataSong.song == null) throw new JsonException("The chart has no \"song\" object");
+        Log.Info("-------------begin action----------------");
+        var sections = dataSong.song.notes;
+        var entries = 0;
+        for (var s = 0; sections != null && s < sections.Count; s++) entries += sections[s]?.sectionNotes?.Count ?? 0;
+        noteData.EnsureCapacity(noteData.Count + entries);
+        for (var s = 0; sections != null && s < sections.Count; s++)
+        {
+            var section = sections[s] ?? throw new JsonException($"Section {s + 1} of the chart is empty (null)");
+            if (section.sectionNotes == null) throw new JsonException($"Section {s + 1} of the chart has no \"sectionNotes\"");
+            foreach (var entry in section.sectionNotes) AppendEntry(entry, section.mustHitSection);
+        }
+        Log.Info("-------------end action----------------");
+        ChartSort.ByTime(actionTime, static a => a.time);
+        ChartSort.ByTime(noteData, static n => n.time);
+        if (space > 0) Optimize(space);
     }
 
     private void AppendEntry(string[] entry, bool mustHitSection)
@@ -47,7 +51,9 @@ public sealed partial class ArrowManager
             Log.Exception(error);
             throw error;
         }
-        var time = float.Parse(entry[0], NumberStyles.Float, CultureInfo.InvariantCulture) / 1000f;
+        var time = (TryParseFloat(entry[0], out var ms) ? ms : float.Parse(entry[0], NumberStyles.Float, CultureInfo.InvariantCulture)) / 1000f;
+        // Such a time is never reached (or always passed), so the battle would never end.
+        if (!float.IsFinite(time)) throw new FormatException($"A chart entry's time is not a finite number: [{string.Join(", ", entry)}]");
         int type;
         bool mustHit;
         if (TryParseCode(entry[1], out var code))
@@ -62,8 +68,9 @@ public sealed partial class ArrowManager
         }
         float pressTime;
         string action;
-        if (float.TryParse(entry[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var hold))
+        if (TryParseFloat(entry[2], out var hold))
         {
+            if (!float.IsFinite(hold)) throw new FormatException($"A chart entry's hold length is not a finite number: [{string.Join(", ", entry)}]");
             pressTime = hold;
             action = entry.Length >= 4 ? entry[3] ?? "" : "";
         }
@@ -80,9 +87,24 @@ public sealed partial class ArrowManager
         noteData.Add(new NoteData(time, type, pressTime, action, mustHit));
     }
 
+    private static bool TryParseFloat(string? text, out float value)
+    {
+        if (text is [var digit and >= '0' and <= '9'])
+        {
+            value = digit - '0';
+            return true;
+        }
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+    }
+
     /// <summary>Integer codes in float syntax are accepted as long as the value is integral (5, 5.0 and 5e0 all give 5).</summary>
     private static bool TryParseCode(string? text, out int code)
     {
+        if (text is [var digit and >= '0' and <= '9'])
+        {
+            code = digit - '0';
+            return true;
+        }
         code = 0;
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return false;
         if (value != Math.Floor(value) || value < int.MinValue || value > int.MaxValue) return false;
@@ -96,47 +118,7 @@ public sealed partial class ArrowManager
         return () => Log.Info(line);
     }
 
-    private static void StableSortByTime<T>(List<T> list, Func<T, float> time)
-    {
-        var sorted = list.Select((item, index) => (item, index))
-            .OrderBy(p => time(p.item)).ThenBy(p => p.index)
-            .Select(p => p.item).ToList();
-        list.Clear();
-        list.AddRange(sorted);
-    }
-
-    public void Optimize(float range)
-    {
-        var lastTime = new float[4];
-        var lastNote = new int[] { -1, -1, -1, -1 };
-        var remove = new bool[noteData.Count];
-        for (var i = 0; i < noteData.Count; i++)
-        {
-            var note = noteData[i];
-            if (note.type is < 0 or > 3 || !note.mustHit) continue;
-            var lane = note.type;
-            if (note.time - lastTime[lane] < range)
-            {
-                if (note.pressTime > 0)
-                {
-                    if (lastNote[lane] >= 0) remove[lastNote[lane]] = true;
-                    lastNote[lane] = i;
-                    lastTime[lane] = note.time;
-                }
-                else
-                {
-                    remove[i] = true;
-                }
-            }
-            else
-            {
-                lastNote[lane] = i;
-                lastTime[lane] = note.time;
-            }
-        }
-        for (var i = noteData.Count - 1; i >= 0; i--)
-            if (remove[i]) noteData.RemoveAt(i);
-    }
+    public void Optimize(float range) => NoteThinning.Thin(noteData, range);
 
     public void AddAction(string actionName, Action action)
     {

@@ -39,8 +39,12 @@ public static class MenuStyle
         return edge.transform;
     }
 
-    public static Text Title(Transform parent, string text, Vector2 position, int size = 84, Color? color = null) =>
-        Ui.Text(parent, "Title", text, size, TextAnchor.MiddleCenter, color ?? Gold, Ui.Center, position, new Vector2(1000, 130), bold: true);
+    public static Text Title(Transform parent, string text, Vector2 position, int size = 84, Color? color = null)
+    {
+        var title = Ui.Text(parent, "Title", text, size, TextAnchor.MiddleCenter, color ?? Gold, Ui.Center, position, new Vector2(1000, 130));
+        title.fontStyle = FontStyle.Display;
+        return title;
+    }
 
     public static Text Label(Transform parent, string name, string text, int size, Vector2 position, Vector2 box, Color? color = null,
         TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? anchor = null) =>

@@ -144,6 +144,27 @@ public sealed class ChartTests : GameFixture
         { "{\"song\":{\"notes\":[{\"mustHitSection\":true,\"sectionNotes\":[[500, 0, 0]]},{\"mustHitSection\":true}]}}", "0.5", typeof(JsonException) },
         { "{\"song\":{\"notes\":[{\"mustHitSection\":true,\"sectionNotes\":[[500, 0, 0],[\"soon\", 1, 0],[900, 0, 0]]}]}}", "0.5", typeof(FormatException) },
         { "{\"song\":{\"notes\":[{\"mustHitSection\":true,\"sectionNotes\":[[500, 1, 0],[700, 1],[900, 0, 0]]}]}}", "0.5", typeof(FormatException) },
+        // Times the music never reaches, and holds that never end, would leave the battle waiting forever.
+        { "{\"song\":{\"notes\":[{\"mustHitSection\":true,\"sectionNotes\":[[500, 1, 0],[\"NaN\", 1, 0]]}]}}", "0.5", typeof(FormatException) },
+        { "{\"song\":{\"notes\":[{\"mustHitSection\":true,\"sectionNotes\":[[500, 1, 0],[\"Infinity\", 1, 0]]}]}}", "0.5", typeof(FormatException) },
+        { "{\"song\":{\"notes\":[{\"mustHitSection\":true,\"sectionNotes\":[[500, 1, 0],[\"-Infinity\", 1, 0]]}]}}", "0.5", typeof(FormatException) },
+        { "{\"song\":{\"notes\":[{\"mustHitSection\":true,\"sectionNotes\":[[500, 1, 0],[1e400, 1, 0]]}]}}", "0.5", typeof(FormatException) },
+        { "{\"song\":{\"notes\":[{\"mustHitSection\":true,\"sectionNotes\":[[500, 1, 0],[700, 1, 1e400]]}]}}", "0.5", typeof(FormatException) },
+        { "{\"song\":{\"notes\":[{\"mustHitSection\":true,\"sectionNotes\":[[500, 1, 0],[700, 1, \"NaN\", \"A\"]]}]}}", "0.5", typeof(FormatException) },
+        // Nulls where a section or the chart itself should be, and values of the wrong kind.
+        { "{\"song\":{\"notes\":[{\"mustHitSection\":true,\"sectionNotes\":[[500, 0, 0]]},null]}}", "0.5", typeof(JsonException) },
+        { "{\"song\":{\"notes\":[null]}}", "", typeof(JsonException) },
+        { "{\"song\":{\"notes\":[{\"mustHitSection\":true,\"sectionNotes\":[[500, 0, 0], null]}]}}", "0.5", typeof(FormatException) },
+        { "null", "", typeof(JsonException) },
+        { "", "", typeof(JsonException) },
+        { "{\"song\":null}", "", typeof(JsonException) },
+        { "{\"song\":{\"notes\":{}}}", "", typeof(JsonException) },
+        { "{\"song\":{\"notes\":[{\"mustHitSection\":\"yes\",\"sectionNotes\":[]}]}}", "", typeof(JsonException) },
+        { "{\"song\":{\"notes\":[{\"lengthInStep\":16.5,\"sectionNotes\":[]}]}}", "", typeof(JsonException) },
+        { "{\"song\":{\"notes\":[{\"sectionNotes\":[[500, [0], 0]]}]}}", "", typeof(JsonException) },
+        { "{\"song\":{\"notes\":[{\"sectionNotes\":[5]}]}}", "", typeof(JsonException) },
+        { "{\"song\":{\"notes\":[]}} {}", "", typeof(JsonException) },
+        { "{\"song\":{\"notes\":[{\"mustHitSection\":true,\"sectionNotes\":[[500, 0, 0]]}", "", typeof(JsonException) },
     };
 
     [Theory]

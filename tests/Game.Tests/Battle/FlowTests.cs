@@ -179,6 +179,9 @@ public sealed class FlowTests : BattleFixture
     [Theory]
     [InlineData("{\"song\": {\"notes\": [")]
     [InlineData("{\"song\":{\"notes\":[{\"mustHitSection\":true,\"sectionNotes\":[[1000, 1]]}]}}")]
+    [InlineData("{\"song\":{\"notes\":[null]}}")]
+    [InlineData("{\"song\":{\"notes\":[{\"mustHitSection\":true,\"sectionNotes\":[[\"NaN\", 1, 0]]}]}}")]
+    [InlineData("{\"song\":{\"notes\":[{\"mustHitSection\":true,\"sectionNotes\":[[1000, 1, 0], [1e400, 2, 0]]}]}}")]
     [InlineData(null)]
     public void A_chart_that_cannot_be_read_shows_the_song_error_naming_the_song_and_never_starts(string? chart)
     {

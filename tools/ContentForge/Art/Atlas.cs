@@ -4,8 +4,13 @@ using SkiaSharp;
 
 namespace Vurra.ContentForge.Art;
 
-/// <summary>One sprite to pack: its size, pivot (fractions from bottom-left), nine-slice border and drawing.</summary>
-public sealed record SpriteDef(string name, int w, int h, Action<SKCanvas> draw, float px = 0.5f, float py = 0.5f, int[]? border = null, int ppu = 100);
+/// <summary>
+/// One sprite to pack: its size, pivot (fractions from bottom-left), nine-slice border and drawing. A sprite that
+/// <paramref name="bleed"/>s fills its cell to the edges on purpose (backgrounds, stretched fills, tiled tails);
+/// every other one keeps a clear margin, which the content tests check.
+/// </summary>
+public sealed record SpriteDef(string name, int w, int h, Action<SKCanvas> draw, float px = 0.5f, float py = 0.5f, int[]? border = null, int ppu = 100,
+    bool bleed = false);
 
 /// <summary>Packs sprites into one PNG (rows of sprites, tallest first) and writes the ".atlas.json" sidecar.</summary>
 public static class Atlas
@@ -61,7 +66,8 @@ public static class Atlas
               .Append(",\"w\":").Append(s.w).Append(",\"h\":").Append(s.h)
               .Append(",\"px\":").Append(s.px.ToString("0.###", inv)).Append(",\"py\":").Append(s.py.ToString("0.###", inv))
               .Append(",\"ppu\":").Append(s.ppu)
-              .Append(",\"border\":[").Append(string.Join(",", b)).Append("]}")
+              .Append(",\"border\":[").Append(string.Join(",", b)).Append(']')
+              .Append(s.bleed ? ",\"bleed\":true}" : "}")
               .Append(i + 1 < sprites.Count ? ",\n" : "\n");
         }
         sb.Append("]}\n");

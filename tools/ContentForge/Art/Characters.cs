@@ -69,8 +69,8 @@ public static class Characters
     public static List<SpriteDef> Faces(IEnumerable<CharacterDesign> designs) =>
         designs.SelectMany(d => new[]
         {
-            new SpriteDef($"{d.name}_win", 160, 160, c => Face(c, d, true)),
-            new SpriteDef($"{d.name}_lose", 160, 160, c => Face(c, d, false)),
+            new SpriteDef($"{d.name}_win", 160, 160, c => Fitted(c, 160, 160, 4, f => Face(f, d, true))),
+            new SpriteDef($"{d.name}_lose", 160, 160, c => Fitted(c, 160, 160, 4, f => Face(f, d, false))),
         }).ToList();
 
     static void Face(SKCanvas c, CharacterDesign d, bool win)
@@ -118,7 +118,7 @@ public static class Characters
         c.Translate(FrameW / 2f, FrameH - 8);
         c.Scale(d.scale * 0.82f);
         // Shadow.
-        using (var shadow = Fill(new SKColor(20, 10, 40, 60))) c.DrawOval(new SKRect(-70, -12, 70, 10), shadow);
+        using (var shadow = Fill(new SKColor(20, 10, 40, 60))) c.DrawOval(new SKRect(-70, -12, 70, 6), shadow);
         c.Translate(0, -jump);
 
         var outfit = C(d.outfit);

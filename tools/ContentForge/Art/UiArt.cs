@@ -38,7 +38,7 @@ public static class UiArt
             }),
             new("loading_frame", 620, 70, c =>
             {
-                using var p = RoundRect(new SKRect(4, 4, 616, 66), 31);
+                using var p = RoundRect(new SKRect(6, 6, 614, 64), 29);
                 using (var f = Fill(C("#2B2150"))) c.DrawPath(p, f);
                 using var s = Stroke(Ink, 7);
                 c.DrawPath(p, s);
@@ -49,7 +49,7 @@ public static class UiArt
                 using (var f = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(600, 0), [C("#FFD23F"), C("#FF4F81")], SKShaderTileMode.Clamp) }) c.DrawPath(p, f);
                 using var shine = Fill(new SKColor(255, 255, 255, 90));
                 c.DrawRoundRect(new SKRect(16, 7, 584, 18), 5, 5, shine);
-            }, border: [25, 0, 25, 0]),
+            }, border: [25, 0, 25, 0], bleed: true),
             new("tab", 340, 120, c =>
             {
                 using var p = RoundRect(new SKRect(6, 6, 334, 114), 40);
@@ -75,8 +75,11 @@ public static class UiArt
             }),
             new("logo", 720, 240, c =>
             {
-                c.RotateDegrees(-3, 360, 120);
-                Text(c, "VURRA", 360, 120, 190, C("#FFE45E"), C("#FF4F81"), 26);
+                Fitted(c, 720, 240, 6, l =>
+                {
+                    l.RotateDegrees(-3, 360, 120);
+                    Text(l, "VURRA", 360, 120, 190, C("#FFE45E"), C("#FF4F81"), 26);
+                });
             }),
             new("star", 96, 96, c => { using var s = Star(48, 50, 42, 18); Shape(c, s, C("#FFD23F"), 6); }),
             new("lock", 96, 96, c =>
@@ -120,7 +123,7 @@ public static class UiArt
                 Shape(c, body, White, 0, gloss: false);
                 using var wave = Stroke(White, 7);
                 c.DrawArc(new SKRect(50, 28, 76, 68), -50, 100, false, wave);
-                c.DrawArc(new SKRect(50, 14, 92, 82), -50, 100, false, wave);
+                c.DrawArc(new SKRect(48, 16, 86, 80), -50, 100, false, wave);
             }),
             new("icon_off", 96, 96, c => { using var s = Stroke(C("#FF3B5C"), 12); c.DrawLine(16, 16, 80, 80, s); }),
             new("arrow_prev", 80, 80, c => { using var a = Arrow(80, 80, 0, 6); Shape(c, a, C("#FFD23F"), 5); }),
@@ -158,11 +161,11 @@ public static class UiArt
 
     static void Panel(SKCanvas c, SKColor fill, SKColor rim)
     {
-        using var p = RoundRect(new SKRect(8, 8, 232, 232), 50);
+        using var p = RoundRect(new SKRect(10, 10, 230, 230), 48);
         using (var f = Fill(fill)) c.DrawPath(p, f);
         using (var r = Stroke(rim, 10)) c.DrawPath(p, r);
         using var s = Stroke(Ink, 5);
-        c.DrawRoundRect(new SKRect(3, 3, 237, 237), 54, 54, s);
+        c.DrawRoundRect(new SKRect(5, 5, 235, 235), 52, 52, s);
     }
 
     static void Button(SKCanvas c, SKColor color)
@@ -196,13 +199,16 @@ public static class UiArt
     static void Card(SKCanvas c, SKColor color, int seed)
     {
         using var p = RoundRect(new SKRect(5, 5, 248, 240), 34);
-        Shape(c, p, color, 6, gloss: false);
+        Shape(c, p, color, 0, gloss: false);
+        // The bubbles sit inside the card, under its outline.
         c.Save();
         c.ClipPath(p, antialias: true);
         var rng = new Music.Rng((ulong)seed + 40);
         using var dot = Fill(new SKColor(255, 255, 255, 70));
         for (var i = 0; i < 14; i++) c.DrawCircle((float)(rng.Unit() * 253), (float)(rng.Unit() * 245), (float)(6 + rng.Unit() * 16), dot);
         c.Restore();
+        using var edge = Stroke(Ink, 6);
+        c.DrawPath(p, edge);
     }
 
     public static List<SpriteDef> Wheel() =>
