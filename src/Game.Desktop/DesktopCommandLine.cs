@@ -26,13 +26,14 @@ internal sealed class DesktopCommandLine
     public readonly Option<bool> Dev = new("--dev") { Description = "Developer switches (cheats) on" };
     public readonly Option<string?> Import = new("--import") { Description = "Install a song's .zip into the songs folder, then start", HelpName = "FILE" };
     public readonly Option<bool> AdTestPanel = new("--ad-test-panel") { Description = "Open the advertising test panel instead of the game" };
+    public readonly Option<bool> Calibration = new("--calibration") { Description = "Open the timing calibration screen first" };
 
     public RootCommand Build()
     {
         return new RootCommand("Vurra, a rhythm battle game")
         {
             Headless, Realtime, DataDir, Frames, Screenshot, Seed, Window, Report,
-            Song, Difficulty, AutoPlay, ExitOnResult, ContentRoot, Dev, AdTestPanel, Import,
+            Song, Difficulty, AutoPlay, ExitOnResult, ContentRoot, Dev, AdTestPanel, Import, Calibration,
         };
     }
 
@@ -76,5 +77,6 @@ internal sealed class DesktopCommandLine
         Dev = r.GetValue(Dev),
         AdTestPanel = r.GetValue(AdTestPanel),
         Import = r.GetValue(Import),
+        Calibration = r.GetValue(Calibration),
     };
 }

@@ -40,6 +40,7 @@ public static class GameBootstrap
         PreloadScene.Register();
         MenuScene.Register();
         HowToPlayScene.Register();
+        CalibrationScene.Register();
         MenuReport.Register();
         FirstSceneHooks.Attach = (_, _) => MonetisationObjects.Create();
         MonetisationLinks.Bind();
@@ -52,6 +53,11 @@ public static class GameBootstrap
         }
 
         if (options.Song != null) return StartSong(options.Song, options.Difficulty);
+        if (options.Calibration)
+        {
+            CalibrationScene.OpenFirst(PreloadScene.Name);
+            return CalibrationScene.Name;
+        }
         return PreloadScene.Name;
     }
 

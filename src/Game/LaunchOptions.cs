@@ -39,4 +39,6 @@ public sealed record LaunchOptions
     public string? Import { get; init; }
     /// <summary>Open the advertising test panel instead of the game.</summary>
     public bool AdTestPanel { get; init; }
+    /// <summary>Open the timing calibration screen first; leaving it starts the game as usual.</summary>
+    public bool Calibration { get; init; }
 }

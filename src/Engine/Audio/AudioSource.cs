@@ -39,6 +39,7 @@ public sealed class AudioSource : Component
     private double _pausedAt;
     private double _startAt;
     internal int Segment;
+    internal double SegmentStart => _segmentStart;
 
     // What the clock statistics saw on the previous frame.
     internal bool StatValid;
@@ -80,7 +81,7 @@ public sealed class AudioSource : Component
     }
 
     public bool isPlaying => _state == PlayState.Playing;
-    internal bool isPaused => _state == PlayState.Paused;
+    public bool isPaused => _state == PlayState.Paused;
     internal PlayState RenderState => _state;
 
     /// <summary>Playback position in seconds; setting it seeks (while stopped, it is where the next Play starts).</summary>
@@ -116,6 +117,19 @@ public sealed class AudioSource : Component
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// The playback position at a moment of the real clock within the current frame's span (an input event's time):
+    /// the music the listener was hearing then.
+    /// </summary>
+    public double TimeAt(double realTime)
+    {
+        if (_state != PlayState.Playing) return timeAsDouble;
+        var frame = Interlocked.Read(ref _segmentFrame);
+        if (frame < 0 || _mixer == null) return _segmentStart;
+        var elapsed = AudioSystem.ClockSecondsAt(realTime) - (double)frame / _mixer.SampleRate;
+        return Wrap(_segmentStart + Math.Max(0, elapsed));
     }
 
     /// <summary>Position in sample frames of the clip.</summary>

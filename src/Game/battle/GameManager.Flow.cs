@@ -7,6 +7,7 @@ public sealed partial class GameManager
 {
     private AudioClip? musicClip;
     private bool resultRaised;
+    private bool won;
 
     /// <summary>Set when the chart cannot be read: shows the player what went wrong and a way back.</summary>
     public Action<string>? onChartFailed;
@@ -37,6 +38,12 @@ public sealed partial class GameManager
         });
         onPlayerClick += PlayerMaskOn;
         onPlayerRelease += PlayerMaskOff;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (SoundManager.HasInstance) SoundManager.Instance.MusicLeadsGameClock = false;
+        base.OnDestroy();
     }
 
     protected override void Update()
@@ -86,6 +93,8 @@ public sealed partial class GameManager
         try
         {
             ArrowManager.Instance.Init(record, chart.text, record.optimize);
+            hitErrors.Reserve(ArrowManager.Instance.CountPlayerNotes());
+            BattleReport.ChartLoaded(ArrowManager.Instance.noteData.Count);
         }
         catch (Exception e) when (e is JsonException or FormatException or OverflowException)
         {
@@ -116,6 +125,8 @@ public sealed partial class GameManager
         }
         prepareSr?.sceneObject.SetActive(false);
         SoundManager.Instance.PlayMusic(musicClip, false);
+        // From here the notes, holds and every timed effect of the battle move with the music that is heard.
+        SoundManager.Instance.MusicLeadsGameClock = true;
         ArrowManager.Instance.Play();
         isPlay = true;
     }
@@ -144,8 +155,10 @@ public sealed partial class GameManager
     private void Win()
     {
         isPlay = false;
+        won = true;
         Log.Info("win");
         ArrowManager.Instance.Stop();
+        SoundManager.Instance.MusicLeadsGameClock = false;
         if (song.Score < currentScore) song.Score = currentScore;
         UIManager.Instance.ShowPopup<WinPopup>(GetReward(song.CurrentDifficult));
         SoundManager.Instance.PlayMusic(SoundManager.Instance.SoundTable.win, true);
@@ -173,6 +186,8 @@ public sealed partial class GameManager
 
     public void Lose()
     {
+        // A battle that is won stays won, whatever note passes after it.
+        if (won) return;
         isDead = true;
         SoundManager.Instance.SoundTable.soundDeath.Play(1f);
         var ratio = RatioSongPlayed;
