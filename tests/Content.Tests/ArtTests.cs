@@ -35,6 +35,30 @@ public class ArtTests
         Assert.True(cut.Count == 0, $"{sidecar}: drawn up to the cell's edge: {string.Join(", ", cut)}");
     }
 
+    public static TheoryData<string> AnimationSets()
+    {
+        var data = new TheoryData<string>();
+        foreach (var key in BuiltContent.Catalog.Keys.Where(k => k.StartsWith("characters/", StringComparison.Ordinal) && !k.Contains("/sheet")).Order(StringComparer.Ordinal))
+            data.Add(key);
+        return data;
+    }
+
+    // The idle bobs on the song's beat, poses ease in over a few frames, and every frame is drawn in the sheet.
+    [Theory]
+    [MemberData(nameof(AnimationSets))]
+    public void Performers_bob_on_the_beat_and_ease_into_their_poses(string key)
+    {
+        var set = BuiltContent.ReadJson(Path.Combine(BuiltContent.Root, "Addressables", (string)BuiltContent.Catalog[key]["file"]!));
+        var states = set["states"]!.AsArray().Select(n => n!.AsObject()).ToDictionary(n => (int)n["clip"]!);
+        var idle = states[0];
+        Assert.True(idle["loop"]!.GetValue<bool>() && (float?)idle["beats"] == 1f, $"{key}: the idle is not kept on the beat");
+        Assert.InRange(idle["frames"]!.AsArray().Count, 3, 8);
+        foreach (var (clip, state) in states.Where(s => s.Key > 0))
+            Assert.True(state["frames"]!.AsArray().Count is 2 or 3, $"{key}: clip {clip} has {state["frames"]!.AsArray().Count} frames");
+        var frames = states.Values.Concat(set["triggers"]!.AsArray().Select(t => t!.AsObject())).SelectMany(s => s["frames"]!.AsArray()).Select(f => (string)f!);
+        foreach (var frame in frames) Assert.True(BuiltContent.SpriteExists(frame), $"{key}: {frame} is not in its sheet");
+    }
+
     // A red block at x 24-39, y 5-9 of a 40 x 20 picture, seen through cells of its atlas.
     [Theory]
     [InlineData(0, 0, 20, 20, "")]

@@ -40,6 +40,13 @@ public static class ChartParser
         var song = new SongJsonItem();
         while (NextKey(ref reader))
         {
+            if (reader.ValueTextEquals("bpm"u8))
+            {
+                reader.Read();
+                song.bpm = reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out var bpm) && float.IsFinite(bpm) && bpm > 0 ? bpm : 0;
+                if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
+                continue;
+            }
             if (!reader.ValueTextEquals("notes"u8)) { Skip(ref reader); continue; }
             reader.Read();
             song.notes = reader.TokenType == JsonTokenType.Null ? null! : ReadSections(ref reader);
