@@ -66,6 +66,7 @@ public sealed class RaylibHost : IDisposable
         // Escape is the game's back key, not a way to close the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(320, 180);
+        SetIcon(Path.Combine(AppContext.BaseDirectory, "vurra.png"));
         _renderer = new RaylibRenderer(Path.Combine(FontFolder, "DejaVuSans.ttf"), Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"),
             Path.Combine(FontFolder, DisplayFontFile));
         DrawSystem.renderer = _renderer;
@@ -83,6 +84,7 @@ public sealed class RaylibHost : IDisposable
         var last = Now();
         // The engine's real clock starts one nominal frame in (the first frame's step), so it reads the stopwatch less this.
         _realBase = last - 1.0 / 60;
+        Time.realClockOrigin = (double)(Stopwatch.GetTimestamp() - _clock.ElapsedTicks) / Stopwatch.Frequency + _realBase;
         _lastPoll = last;
         for (var frame = 0; maxFrames <= 0 || frame < maxFrames; frame++)
         {
@@ -118,6 +120,14 @@ public sealed class RaylibHost : IDisposable
 
             WaitUntil(PaceTarget(pacer, start));
         }
+    }
+
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path)) return;
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        if (image.Width > 0) Raylib_cs.Raylib.SetWindowIcon(image);
+        Raylib_cs.Raylib.UnloadImage(image);
     }
 
     private double Now() => _clock!.Elapsed.TotalSeconds;

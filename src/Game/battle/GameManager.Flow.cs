@@ -8,9 +8,13 @@ public sealed partial class GameManager
     private AudioClip? musicClip;
     private bool resultRaised;
     private bool won;
+    private bool musicOriginLogged;
 
     /// <summary>Set when the chart cannot be read: shows the player what went wrong and a way back.</summary>
     public Action<string>? onChartFailed;
+
+    /// <summary>Set by the scene: fits the battle to the player's settings once the chart is in.</summary>
+    public Action<Song.Difficult>? onChartLoaded;
 
     protected override void Awake()
     {
@@ -53,6 +57,13 @@ public sealed partial class GameManager
         var total = sound.TotalMusicTime;
         var now = sound.MusicTime;
         mainPopup?.UpdateTime(total - now);
+        if (!musicOriginLogged && now >= 1 && sound.IsMusicPlaying && !double.IsNaN(Time.realClockOrigin))
+        {
+            // Where the heard music's start lies on the system clock, for measurements from outside the game.
+            musicOriginLogged = true;
+            var origin = Time.realClockOrigin + Time.Real.Now - sound.MusicTimeAt(Time.Real.Now);
+            Log.Info(FormattableString.Invariant($"Music heard from {origin:0.000000} s on the monotonic clock"));
+        }
         RatioSongPlayed = total > 0 ? now / total : 0;
     }
 
@@ -103,6 +114,7 @@ public sealed partial class GameManager
             FailToLoad($"The chart of \"{song.nameSong}\" cannot be read{where}.", loading);
             yield break;
         }
+        onChartLoaded?.Invoke(record);
 
         mainPopup?.UpdateTime(musicClip.length);
         Addressables.Release(musicLoad);
@@ -142,7 +154,8 @@ public sealed partial class GameManager
     {
         ArrowManager.Instance.onLastNoteSpawn = () =>
         {
-            var delay = (song.GetDifficult(difficult)?.duration ?? 0f) + 3f;
+            // The look-ahead played (the song's own unless the scroll speed changed it), so the win stays 3 s after the last arrival.
+            var delay = (ArrowManager.HasInstance ? ArrowManager.Instance.duration : song.GetDifficult(difficult)?.duration ?? 0f) + 3f;
             Timer.DelayedCall(delay, () =>
             {
                 // The win belongs to this battle: once its scene is gone, it is dropped.
