@@ -15,7 +15,7 @@ public static class GameBootstrap
     public static CustomSong? Imported { get; private set; }
 
     /// <summary>Registers the scenes and returns the name of the first scene to load.</summary>
-    /// <exception cref="ArgumentException">The options name a song that the catalogue does not hold.</exception>
+    /// <exception cref="ArgumentException">The options name a song that the catalogue does not hold, or music that cannot be read.</exception>
     /// <exception cref="SongImportException">The song zip to import is refused.</exception>
     public static string Start(LaunchOptions options)
     {
@@ -40,6 +40,7 @@ public static class GameBootstrap
         PreloadScene.Register();
         MenuScene.Register();
         HowToPlayScene.Register();
+        EditorScene.Register();
         CalibrationScene.Register();
         MenuReport.Register();
         FirstSceneHooks.Attach = (_, _) => MonetisationObjects.Create();
@@ -52,6 +53,16 @@ public static class GameBootstrap
             return AdvertisementSampleScene.Name;
         }
 
+        if (options.Edit != null)
+        {
+            EditorSession.Current = EditorSession.ForSong(options.Edit);
+            return EditorScene.Name;
+        }
+        if (options.EditNew != null)
+        {
+            EditorSession.Current = EditorSession.ForMusic(options.EditNew);
+            return EditorScene.Name;
+        }
         if (options.Song != null) return StartSong(options.Song, options.Difficulty);
         if (options.Calibration)
         {

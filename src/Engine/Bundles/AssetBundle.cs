@@ -97,6 +97,12 @@ public sealed class AssetBundle
             }
             return new AssetBundle(full, zip, entries);
         }
+        // The central directory is read lazily, so a damaged one shows only here.
+        catch (InvalidDataException e)
+        {
+            zip.Dispose();
+            throw new InvalidBundleException(full, $"not a zip archive ({e.Message})");
+        }
         catch
         {
             zip.Dispose();

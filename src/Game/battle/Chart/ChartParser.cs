@@ -14,6 +14,8 @@ public static class ChartParser
         // A long chart's bytes would go to the large-object heap on every load; a rented buffer is reused.
         var buffer = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(data.Length));
         try { return Parse(buffer.AsSpan(0, Encoding.UTF8.GetBytes(data, buffer))); }
+        // An escaped lone surrogate ("\uD800") in a key or a text throws when it is read.
+        catch (InvalidOperationException e) { throw new JsonException("The chart holds text that is not valid Unicode", e); }
         finally { ArrayPool<byte>.Shared.Return(buffer); }
     }
 

@@ -49,7 +49,7 @@ public sealed class CustomSong
     {
         var song = new Song
         {
-            name = KeyName,
+            name = Id,
             config = true,
             nameSong = File?.title is { Length: > 0 } t ? t : Id,
             nameJson = ChartName,

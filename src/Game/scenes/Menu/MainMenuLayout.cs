@@ -23,6 +23,8 @@ public static class MainMenuLayout
         SettingToggle(t, "Sound", "icon_sound", "SFX", EasySetting.Type.Sfx, new Vector2(-380, -40));
         SettingToggle(t, "Music", "icon_music", "MUS", EasySetting.Type.Music, new Vector2(-250, -40));
         SettingToggle(t, "Vibrate", "icon_vibrate", "VIB", EasySetting.Type.Vibrate, new Vector2(-120, -40));
+        var create = MenuStyle.Button(t, "Create", "CREATE", MenuStyle.Violet, new Vector2(-620, -88), new Vector2(200, 96), 30, Ui.TopRight, "blue");
+        create.onClick.AddListener(() => SceneManager.LoadScene(EditorScene.Name));
 
         var popup = root.AddComponent<mainMenuPopup>();
         var controller = () => MenuController.Instance;
