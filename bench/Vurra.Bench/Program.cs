@@ -12,6 +12,9 @@ public static class Program
           battle [--song NAME] [--difficulty Easy|Normal|Hard] [--quiet]
                 plays a song's battle on auto-play in fixed steps and lists the frames after the warm-up that
                 allocate, by the part of the frame that allocated, with each part's mean work time
+          press --log GAME_LOG --script FILE --out FILE [--timeout S]
+                presses keys in the game's window through the X test extension at scripted moments of the heard
+                music (lines "seconds key down|up"), and writes when each was sent (bench/window-battle.sh uses it)
           micro [BenchmarkDotNet options]
                 mixer, decoder and chart-reading micro-benchmarks (--filter '*Chart*' for the chart alone)
         """;
@@ -29,6 +32,8 @@ public static class Program
                 return ClockHarness.Run(args[1..]);
             case "battle":
                 return BattleHarness.Run(args[1..]);
+            case "press":
+                return KeyPresser.Run(args[1..]);
             case "micro":
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
                 return 0;

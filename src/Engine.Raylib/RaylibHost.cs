@@ -83,6 +83,7 @@ public sealed class RaylibHost : IDisposable
         var last = Now();
         // The engine's real clock starts one nominal frame in (the first frame's step), so it reads the stopwatch less this.
         _realBase = last - 1.0 / 60;
+        Time.realClockOrigin = (double)(Stopwatch.GetTimestamp() - _clock.ElapsedTicks) / Stopwatch.Frequency + _realBase;
         _lastPoll = last;
         for (var frame = 0; maxFrames <= 0 || frame < maxFrames; frame++)
         {

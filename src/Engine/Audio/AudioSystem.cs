@@ -148,6 +148,7 @@ public static class AudioSystem
             Log.Warning($"Audio underrun while sound plays ({underruns} so far)");
         }
         StreamRound++;
+        var audible = false;
         for (var i = Sources.Count - 1; i >= 0; i--)
         {
             if (i >= Sources.Count) continue;
@@ -155,7 +156,9 @@ public static class AudioSystem
             source.AfterClock();
             source.Prefetch(StreamRound);
             Stats.Sample(source, delta);
+            audible |= source.isPlaying && source.SegmentAudible;
         }
+        if (audible) Stats.SampleDevice(Clock.Seconds, output.PlayedSeconds);
     }
 
     /// <summary>The leading source's heard advance since the previous frame; null when it does not play.</summary>
@@ -199,6 +202,7 @@ public static class AudioSystem
         ["clockBackwardSteps"] = Stats.BackwardSteps,
         ["clockResyncs"] = Clock.Resyncs,
         ["clockVsRealMs"] = RunReport.ToJson(Stats.DeviationMs()),
+        ["clockVsHeardMs"] = RunReport.ToJson(Stats.OffDeviceMs()),
         ["streamMisses"] = ClipStream.AllMisses,
     };
 

@@ -16,6 +16,12 @@ public static class Time
 
     public static bool IsRunning { get; internal set; }
 
+    /// <summary>
+    /// Where the real clock's zero lies on the system's monotonic clock (seconds of <c>Stopwatch.GetTimestamp</c>), as
+    /// the host set it: lets a measurement outside the game line its own clock up with the game's. NaN when unknown.
+    /// </summary>
+    public static double realClockOrigin { get; set; } = double.NaN;
+
     /// <summary>Multiplier of the game clock; 0 stops it.</summary>
     public static float timeScale
     {
@@ -79,6 +85,7 @@ public static class Time
         Real.Reset();
         _timeScale = 1;
         _previousReal = _previousGame = 0;
+        realClockOrigin = double.NaN;
         frameCount = 0;
     }
 }

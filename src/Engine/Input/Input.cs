@@ -18,6 +18,9 @@ public static class Input
     private static readonly bool[] MouseUp = new bool[3];
     private static readonly Queue<InputEvent> Pending = new();
     private static readonly List<KeyEvent> FrameKeys = new(32);
+    // Every key press of the run on the real clock, for the run report (bounded, made once).
+    private static readonly List<double> PressTimes = new(4096);
+    private static bool _reportHooked;
     private static readonly object Gate = new();
 
     /// <summary>Pointer position in screen pixels of the reference resolution (origin bottom-left, y up).</summary>
@@ -58,6 +61,11 @@ public static class Input
 
     internal static void BeginFrame()
     {
+        if (!_reportHooked)
+        {
+            _reportHooked = true;
+            RunReport.AddSection("input", Report);
+        }
         Array.Clear(DownThisFrame);
         Array.Clear(UpThisFrame);
         Array.Clear(MouseDown);
@@ -79,7 +87,12 @@ public static class Input
                     case InputEventKind.Key when e.Code is >= 0 and < KeyCount:
                         if (e.Down)
                         {
-                            if (!Held[e.Code]) { DownThisFrame[e.Code] = true; FrameKeys.Add(new KeyEvent((Key)e.Code, true, at)); }
+                            if (!Held[e.Code])
+                            {
+                                DownThisFrame[e.Code] = true;
+                                FrameKeys.Add(new KeyEvent((Key)e.Code, true, at));
+                                if (PressTimes.Count < PressTimes.Capacity) PressTimes.Add(at);
+                            }
                             Held[e.Code] = true;
                             anyKeyDown = true;
                         }
@@ -113,8 +126,20 @@ public static class Input
         Array.Clear(Held); Array.Clear(DownThisFrame); Array.Clear(UpThisFrame);
         Array.Clear(MouseHeld); Array.Clear(MouseDown); Array.Clear(MouseUp);
         FrameKeys.Clear();
+        PressTimes.Clear();
+        _reportHooked = false;
         mousePosition = Vector2.Zero;
         PointerButton = null;
+    }
+
+    /// <summary>The report's "input": key presses and, where the host knows the system clock, their moments on it.</summary>
+    private static System.Text.Json.Nodes.JsonNode Report()
+    {
+        var origin = Time.realClockOrigin;
+        var times = new System.Text.Json.Nodes.JsonArray();
+        if (!double.IsNaN(origin))
+            foreach (var t in PressTimes) times.Add(Math.Round(origin + t, 6));
+        return new System.Text.Json.Nodes.JsonObject { ["keyPresses"] = PressTimes.Count, ["keyPressMonotonicSeconds"] = times };
     }
 
     private enum InputEventKind { Key, Mouse, Move, Scroll }
