@@ -66,6 +66,7 @@ public sealed class RaylibHost : IDisposable
         // Escape is the game's back key, not a way to close the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(320, 180);
+        SetIcon(Path.Combine(AppContext.BaseDirectory, "vurra.png"));
         _renderer = new RaylibRenderer(Path.Combine(FontFolder, "DejaVuSans.ttf"), Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"),
             Path.Combine(FontFolder, DisplayFontFile));
         DrawSystem.renderer = _renderer;
@@ -119,6 +120,14 @@ public sealed class RaylibHost : IDisposable
 
             WaitUntil(PaceTarget(pacer, start));
         }
+    }
+
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path)) return;
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        if (image.Width > 0) Raylib_cs.Raylib.SetWindowIcon(image);
+        Raylib_cs.Raylib.UnloadImage(image);
     }
 
     private double Now() => _clock!.Elapsed.TotalSeconds;

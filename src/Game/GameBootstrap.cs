@@ -23,6 +23,7 @@ public static class GameBootstrap
         Seed = options.Seed ?? Environment.TickCount;
         Rng.Seed(Seed);
         DevMode.Enabled = options.Dev;
+        GameAudio.Bind();
         Resources.AddFolder(ContentPaths.Resources);
         Addressables.ContentRoot = options.ContentRoot ?? ContentPaths.Addressables;
         StageBuilder.RegisterAll();

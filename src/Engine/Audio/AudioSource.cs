@@ -80,6 +80,9 @@ public sealed class AudioSource : Component
         set => Write(ref _volume, float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f));
     }
 
+    /// <summary>The group whose volume this source also follows; none plays at the source's own volume.</summary>
+    public AudioMixerGroup? outputAudioMixerGroup { get; set; }
+
     public bool isPlaying => _state == PlayState.Playing;
     public bool isPaused => _state == PlayState.Paused;
     internal PlayState RenderState => _state;
@@ -190,7 +193,7 @@ public sealed class AudioSource : Component
         ReadAhead(_clip, _startAt);
         lock (Gate)
         {
-            if (_state == PlayState.Stopped) _gain = _mute ? 0 : _volume;
+            if (_state == PlayState.Stopped) _gain = TargetGain();
             _state = PlayState.Playing;
             BeginSegment(_startAt);
             _startAt = 0;
@@ -259,7 +262,7 @@ public sealed class AudioSource : Component
         clip.Stream?.Ensure(0, false, AudioSystem.StreamRound);
         lock (Gate)
         {
-            if (_state == PlayState.Stopped && _shotCount == 0) _gain = _mute ? 0 : _volume;
+            if (_state == PlayState.Stopped && _shotCount == 0) _gain = TargetGain();
             if (_shotCount == _shots.Length) Array.Resize(ref _shots, _shots.Length * 2);
             _shots[_shotCount++] = new OneShot { Clip = clip, Position = 0, Scale = Math.Max(0, volumeScale) };
             mixer.Attach(this);
@@ -344,10 +347,12 @@ public sealed class AudioSource : Component
         _startAt = 0;
     }
 
+    private float TargetGain() => _mute ? 0f : _volume * (outputAudioMixerGroup?.volume ?? 1f) * AudioListener.volume;
+
     /// <summary>Renders into the chunk; returns whether the source still has something to play.</summary>
     internal bool Mix(Span<float> output, int frames, long firstFrame, AudioMixer mixer, float[] gainBuffer)
     {
-        var target = _mute ? 0f : _volume;
+        var target = TargetGain();
         float[]? gains = null;
         var gain = _gain;
         if (gain != target)

@@ -13,6 +13,9 @@ public sealed partial class GameManager
     /// <summary>Set when the chart cannot be read: shows the player what went wrong and a way back.</summary>
     public Action<string>? onChartFailed;
 
+    /// <summary>Set by the scene: fits the battle to the player's settings once the chart is in.</summary>
+    public Action<Song.Difficult>? onChartLoaded;
+
     protected override void Awake()
     {
         base.Awake();
@@ -111,6 +114,7 @@ public sealed partial class GameManager
             FailToLoad($"The chart of \"{song.nameSong}\" cannot be read{where}.", loading);
             yield break;
         }
+        onChartLoaded?.Invoke(record);
 
         mainPopup?.UpdateTime(musicClip.length);
         Addressables.Release(musicLoad);
@@ -150,7 +154,8 @@ public sealed partial class GameManager
     {
         ArrowManager.Instance.onLastNoteSpawn = () =>
         {
-            var delay = (song.GetDifficult(difficult)?.duration ?? 0f) + 3f;
+            // The look-ahead played (the song's own unless the scroll speed changed it), so the win stays 3 s after the last arrival.
+            var delay = (ArrowManager.HasInstance ? ArrowManager.Instance.duration : song.GetDifficult(difficult)?.duration ?? 0f) + 3f;
             Timer.DelayedCall(delay, () =>
             {
                 // The win belongs to this battle: once its scene is gone, it is dropped.

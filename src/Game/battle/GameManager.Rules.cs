@@ -101,7 +101,7 @@ public sealed partial class GameManager
             mainPopup?.DisplayPerfect();
             AddScore();
         }
-        else
+        else if (PlaySettings.WrongPressCostsHealth)
         {
             Miss();
             RemoveHealth();

@@ -8,7 +8,7 @@ namespace Vurra.Game.Tests.Battle;
 /// </summary>
 public sealed class BattleTimingTests : BattleFixture
 {
-    private const double Window = (0.75 + 0.45) / LaneRig.SpawnHeight; // hit circle plus note, at the test song's speed
+    private static readonly double Window = HitWindow.Milliseconds(DifficultType.Normal) / 1000.0; // the test song plays Normal
 
     private static double MusicNow => SoundManager.Instance.music!.timeAsDouble;
 

@@ -35,10 +35,10 @@ public static class BattleArt
         using var path = Arrow(128, 128, lane, 10);
         if (enemy)
         {
-            Shape(c, path, Darker(color, 0.35f), Outline, gloss: false);
-            using var rim = Stroke(Lighter(color, 0.3f), 5);
-            using var inner = Arrow(128, 128, lane, 24);
-            c.DrawPath(inner, rim);
+            // Hollow: a see-through middle inside a thick rim, so the opponent's notes read apart from the player's solid ones.
+            using (var p = Fill(Darker(color, 0.55f).WithAlpha(90))) c.DrawPath(path, p);
+            using (var s = Stroke(Ink, 14)) c.DrawPath(path, s);
+            using (var s = Stroke(Lighter(color, 0.15f), 7)) c.DrawPath(path, s);
         }
         else
         {

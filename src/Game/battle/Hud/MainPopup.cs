@@ -17,6 +17,8 @@ public sealed class MainPopup : UIPopup
     public Button? pauseButton;
 
     private readonly List<BonusText> bonusPool = new();
+    // One word at a time: words piling on each other cannot be read.
+    private BonusText? shownWord;
     private int shownSeconds = -1;
     private int shownScore = -1;
     private int shownMiss = -1;
@@ -127,6 +129,7 @@ public sealed class MainPopup : UIPopup
 
     public void DisplayPerfect()
     {
+        shownWord?.Dismiss();
         BonusText word;
         if (bonusPool.Count > 0)
         {
@@ -140,5 +143,6 @@ public sealed class MainPopup : UIPopup
         }
         word.transform.position = bonus.transform.position;
         word.Random();
+        shownWord = word;
     }
 }

@@ -129,6 +129,9 @@ public class SoundManager : Singleton<SoundManager>
         music ??= sceneObject.AddComponent<AudioSource>();
         speaker.mute = IsMuteSound;
         music.mute = IsMuteMusic;
+        // The volume settings apply through the groups, so the sources' own volumes stay as the fades leave them.
+        speaker.outputAudioMixerGroup = GameAudio.Effects;
+        music.outputAudioMixerGroup = GameAudio.Music;
         music.volume = 1;
         music.loop = true;
         setUpSpeaker = speaker;

@@ -67,6 +67,7 @@ public static class BattlePopups
         var sound = root.AddComponent<AudioSource>();
         sound.clip = Resources.Load<AudioClip>(FailSoundPath);
         sound.mute = SoundManager.Instance.IsMuteSound;
+        sound.outputAudioMixerGroup = GameAudio.Effects;
         popup.failSound = sound;
         revive.onClick.AddListener(popup.Revive);
         no.onClick.AddListener(popup.NoThanks);

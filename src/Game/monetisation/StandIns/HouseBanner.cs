@@ -4,6 +4,9 @@ namespace Vurra.Monetisation;
 /// <summary>A banner strip for one of our own songs at the top or bottom of the screen.</summary>
 public sealed class HouseBanner : Component
 {
+    /// <summary>The strip's height in reference pixels.</summary>
+    public const float Height = 110f;
+
     public bool atBottom = true;
     public string songTitle = "";
     internal Action? onClicked;
@@ -30,7 +33,7 @@ public sealed class HouseBanner : Component
         canvas.sortingOrder = 4000;
         var strip = UiKit.Panel(transform, "Strip", UiKit.Ink);
         var anchor = atBottom ? new Vector2(0.5f, 0) : new Vector2(0.5f, 1);
-        UiKit.Place(strip.rectTransform, anchor, Vector2.Zero, new Vector2(Screen.width, 110), anchor);
+        UiKit.Place(strip.rectTransform, anchor, Vector2.Zero, new Vector2(Screen.width, Height), anchor);
         strip.sceneObject.AddComponent<Button>().onClick.AddListener(Click);
         var text = UiKit.Label(strip.transform, "Text", "AD  -  New in Vurra: " + songTitle + "  -  play it now!", 40, TextAnchor.MiddleCenter, Color.white);
         text.rectTransform.StretchToParent();

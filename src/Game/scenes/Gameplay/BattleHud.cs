@@ -32,26 +32,29 @@ public static class BattleHud
 
     private static SliderIcon HealthBar(Transform root, out Image playerFace, out Image enemyFace)
     {
+        const float width = BattleLayout.HealthBarWidth, height = BattleLayout.HealthBarHeight;
+        var inner = new Vector2(width - 20, height - 16);
         var frame = Ui.Image(root, "Health", Art.Get(HudAtlas, "health_frame", new Color(0, 0, 0, 0.7f), 820, 64), Color.white,
-            Ui.Bottom, new Vector2(0, 70), new Vector2(820, 64));
+            Ui.Bottom, new Vector2(0, BattleLayout.HealthBarY), new Vector2(width, height));
         var enemyFill = Ui.Fill(frame.transform, "Opponent Share", Art.Get(HudAtlas, "health_enemy", Color.FromHex("#FF5A6E"), 800, 44),
-            Color.white, Ui.Center, Vector2.Zero, new Vector2(800, 44), fillOrigin: 0);
+            Color.white, Ui.Center, Vector2.Zero, inner, fillOrigin: 0);
         var playerFill = Ui.Fill(frame.transform, "Player Share", Art.Get(HudAtlas, "health_player", Color.FromHex("#4FE070"), 800, 44),
-            Color.white, Ui.Center, Vector2.Zero, new Vector2(800, 44), fillOrigin: 1);
-        enemyFace = Ui.Image(frame.transform, "Opponent Face", null, Color.white, Ui.Center, Vector2.Zero, new Vector2(150, 150));
+            Color.white, Ui.Center, Vector2.Zero, inner, fillOrigin: 1);
+        var face = new Vector2(BattleLayout.FaceSize, BattleLayout.FaceSize);
+        enemyFace = Ui.Image(frame.transform, "Opponent Face", null, Color.white, Ui.Center, Vector2.Zero, face);
         enemyFace.preserveAspect = true;
-        playerFace = Ui.Image(frame.transform, "Player Face", null, Color.white, Ui.Center, Vector2.Zero, new Vector2(150, 150));
+        playerFace = Ui.Image(frame.transform, "Player Face", null, Color.white, Ui.Center, Vector2.Zero, face);
         playerFace.preserveAspect = true;
 
         var slider = frame.sceneObject.AddComponent<SliderIcon>();
         // The player's share grows from the right, so the meeting point moves left as the player gains.
-        slider.minMax = new Vector2(400, -400);
+        slider.minMax = new Vector2(inner.X / 2, -inner.X / 2);
         slider.clipMin = 0.05f;
         slider.clipMax = 0.95f;
         slider.icon = playerFace.rectTransform;
         slider.iconEnemy = enemyFace.rectTransform;
-        slider.offsetPlayer = 55;
-        slider.offsetEnemy = -55;
+        slider.offsetPlayer = BattleLayout.FaceSize * 0.42f;
+        slider.offsetEnemy = -BattleLayout.FaceSize * 0.42f;
         slider.sliderPlayer = playerFill;
         slider.sliderEnemy = enemyFill;
         return slider;
@@ -59,7 +62,8 @@ public static class BattleHud
 
     private static BonusText Praise(Transform root)
     {
-        var image = Ui.Image(root, "Praise", null, Color.white, Ui.Center, new Vector2(0, -40), new Vector2(420, 140));
+        // Over the player's side, clear of the lanes, so a word never hides a note.
+        var image = Ui.Image(root, "Praise", null, Color.white, Ui.Center, BattleLayout.PraisePosition, BattleLayout.PraiseSize);
         image.preserveAspect = true;
         var bonus = image.sceneObject.AddComponent<BonusText>();
         bonus.image = image;

@@ -31,6 +31,7 @@ public static class GameplayScene
         var loading = BattleHud.BuildLoading(canvas.transform);
         var error = ChartErrorPanel.Build(canvas.transform);
         game.onChartFailed = error.Show;
+        game.onChartLoaded = record => BattleTuning.Apply(game, arrows, record);
 
         var popups = new SceneObject("Popups");
         var ui = popups.AddComponent<UIManager>();
