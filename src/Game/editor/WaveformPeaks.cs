@@ -5,7 +5,7 @@ public sealed class WaveformPeaks
 
     private WaveformPeaks(float[] peaks) => Peaks = peaks;
 
-    /// <summary>Peak level (0 to 1) of each 10 ms slice from the start.</summary>
+    /// <summary>Peak level of each 10 ms slice from the start, 1 for the loudest.</summary>
     public float[] Peaks { get; }
 
     public float At(float ms)
@@ -32,6 +32,10 @@ public sealed class WaveformPeaks
                 if (v > peaks[slice]) peaks[slice] = v;
             }
         }
+        // Scaled to the song's own loudest slice, so quiet masters still show their shape.
+        var max = 0f;
+        foreach (var p in peaks) max = Math.Max(max, p);
+        if (max > 0) for (var i = 0; i < peaks.Length; i++) peaks[i] /= max;
         return new WaveformPeaks(peaks);
     }
 }

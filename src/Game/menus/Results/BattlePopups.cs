@@ -49,7 +49,7 @@ public static class BattlePopups
         var root = MenuStyle.PopupRoot("LosePopup", parent, SortingOrder);
         var panel = MenuStyle.Panel(root.transform, "Panel", Vector2.Zero, new Vector2(1500, 700));
         var left = Ui.Rect(panel, "Progress Side", Ui.Center, new Vector2(-330, 0), new Vector2(800, 700)).transform;
-        MenuStyle.Title(left, "DEFEAT", new Vector2(0, 250), color: MenuStyle.Red);
+        MenuStyle.Title(left, "DEFEAT", new Vector2(0, 250), color: MenuStyle.Coral);
         var faces = Resources.Load<SpriteAtlas>(FacesAtlas);
         var playerFace = faces?.GetSprite("kiko_lose");
         var enemyFace = faces?.GetSprite("tobo_win");

@@ -38,7 +38,7 @@ public static class EditorLayout
         {
             var (caption, action) = buttons[i];
             var button = MenuStyle.Button(parent, caption, caption, i == buttons.Length - 1 ? MenuStyle.Grey : MenuStyle.Violet,
-                new Vector2(-190, -60 - i * 82), new Vector2(340, 68), 26, Ui.TopRight);
+                new Vector2(-190, -56 - i * 74), new Vector2(340, 62), 26, Ui.TopRight);
             button.onClick.AddListener(action);
         }
         return controller;

@@ -31,14 +31,14 @@ public sealed class EditorPicker : Component
         for (var i = 0; i < PerPage; i++)
         {
             var index = i;
-            var b = MenuStyle.Button(parent, "Song " + i, "", MenuStyle.Violet, new Vector2(-560 + i % 3 * 560, 230 - i / 3 * 90), new Vector2(520, 74), 26);
+            var b = MenuStyle.Button(parent, "Song " + i, " ", MenuStyle.Violet, new Vector2(-560 + i % 3 * 560, 250 - i / 3 * 84), new Vector2(520, 70), 26);
             b.onClick.AddListener(() => picker.Pick(index));
             picker.buttons[i] = b;
         }
-        MenuStyle.Button(parent, "Previous", "<", MenuStyle.Grey, new Vector2(-200, -380), new Vector2(120, 74), 40).onClick.AddListener(() => picker.Turn(-1));
-        MenuStyle.Button(parent, "Next", ">", MenuStyle.Grey, new Vector2(200, -380), new Vector2(120, 74), 40).onClick.AddListener(() => picker.Turn(1));
-        picker.page = Ui.Text(parent, "Page", "", 28, TextAnchor.MiddleCenter, Color.white, Ui.Center, new Vector2(0, -380), new Vector2(240, 74));
-        MenuStyle.Button(parent, "Back", "BACK", MenuStyle.Grey, new Vector2(0, -470), new Vector2(300, 74), 30)
+        MenuStyle.Button(parent, "Previous", "<", MenuStyle.Grey, new Vector2(-420, -300), new Vector2(120, 70), 40).onClick.AddListener(() => picker.Turn(-1));
+        MenuStyle.Button(parent, "Next", ">", MenuStyle.Grey, new Vector2(-120, -300), new Vector2(120, 70), 40).onClick.AddListener(() => picker.Turn(1));
+        picker.page = Ui.Text(parent, "Page", "", 28, TextAnchor.MiddleCenter, Color.white, Ui.Center, new Vector2(-270, -300), new Vector2(180, 70));
+        MenuStyle.Button(parent, "Back", "BACK", MenuStyle.Grey, new Vector2(300, -300), new Vector2(300, 70), 30)
             .onClick.AddListener(() => SceneManager.LoadScene(LevelManager.MenuScene));
         picker.Show();
         return picker;
