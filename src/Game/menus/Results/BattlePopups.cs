@@ -82,14 +82,16 @@ public static class BattlePopups
     private static void Summary(Transform panel, Vector2 at)
     {
         var column = Ui.Rect(panel, "Summary", Ui.Center, at, new Vector2(560, 620));
-        Ui.Image(column.transform, "Backing", null, new Color(0, 0, 0, 0.25f), Ui.Center, Vector2.Zero, new Vector2(560, 620));
-        var view = column.sceneObject.AddComponent<ResultSummaryView>();
-        MenuStyle.Label(column.transform, "Grade Caption", "GRADE", 30, new Vector2(0, 265), new Vector2(400, 40), MenuStyle.Faint);
-        view.grade = MenuStyle.Label(column.transform, "Grade", "", 150, new Vector2(0, 170), new Vector2(400, 160), MenuStyle.Gold);
-        view.grade.bold = true;
+        var content = Ui.Image(column.transform, "Backing", null, new Color(0, 0, 0, 0.25f), Ui.Center, Vector2.Zero, new Vector2(560, 620)).transform;
+        MenuStyle.Label(content, "Grade Caption", "GRADE", 30, new Vector2(0, 265), new Vector2(400, 40), MenuStyle.Faint);
+        var grade = MenuStyle.Label(content, "Grade", "", 150, new Vector2(0, 170), new Vector2(400, 160), MenuStyle.Gold);
+        grade.bold = true;
         var lines = new Text[7];
         for (var i = 0; i < lines.Length; i++)
-            lines[i] = MenuStyle.Label(column.transform, "Line " + i, "", 34, new Vector2(0, 50 - i * 48), new Vector2(520, 46));
+            lines[i] = MenuStyle.Label(content, "Line " + i, "", 34, new Vector2(0, 50 - i * 48), new Vector2(520, 46));
+        var view = column.sceneObject.AddComponent<ResultSummaryView>();
+        view.content = content.sceneObject;
+        view.grade = grade;
         (view.hits, view.misses, view.accuracy, view.combo, view.mean, view.spread, view.earlyLate) =
             (lines[0], lines[1], lines[2], lines[3], lines[4], lines[5], lines[6]);
     }

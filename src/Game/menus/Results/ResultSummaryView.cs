@@ -11,20 +11,25 @@ public sealed class ResultSummaryView : Component
     public Text mean = null!;
     public Text spread = null!;
     public Text earlyLate = null!;
+    /// <summary>Everything the view shows; hidden outside a battle.</summary>
+    public SceneObject content = null!;
 
     /// <summary>What was shown last, for tests and the log.</summary>
     public ResultSummary? shown;
 
-    protected override void OnEnable() => Refresh();
+    // Built before its labels are set: the first refresh waits for the start.
+    protected override void OnEnable()
+    {
+        if (content != null) Refresh();
+    }
+
+    protected override void Start() => Refresh();
 
     public void Refresh()
     {
         shown = MenuLinks.BattleSummary();
-        if (shown is not { } s)
-        {
-            sceneObject.SetActive(false);
-            return;
-        }
+        content.SetActive(shown != null);
+        if (shown is not { } s) return;
         grade.text = s.Grade;
         hits.text = "Hits: " + Number(s.Hits);
         misses.text = "Misses: " + Number(s.Misses);
