@@ -16,6 +16,7 @@ public sealed class RaylibHost : IDisposable
     private readonly int _width;
     private readonly int _height;
     private readonly RaylibInput _input = new();
+    private readonly RaylibGamepad _gamepad = new();
     private RaylibRenderer? _renderer;
     private bool _open;
     private Stopwatch? _clock;
@@ -178,6 +179,7 @@ public sealed class RaylibHost : IDisposable
     {
         var now = Now();
         _input.Pump(_box, (_lastPoll + now) / 2 - _realBase);
+        _gamepad.Poll((_lastPoll + now) / 2 - _realBase);
         _lastPoll = now;
     }
 

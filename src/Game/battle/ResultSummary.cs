@@ -46,8 +46,16 @@ public sealed record ResultSummary(int Hits, int Misses, double Accuracy, double
     /// <summary>"97.5%".</summary>
     public string AccuracyText => Accuracy.ToString("0.0", CultureInfo.InvariantCulture) + "%";
 
-    /// <summary>"+4.2 ms" or "-3.0 ms".</summary>
-    public string MeanText => (MeanErrorMs >= 0 ? "+" : "") + MeanErrorMs.ToString("0.0", CultureInfo.InvariantCulture) + " ms";
+    /// <summary>"+4.2 ms" (late), "-3.0 ms" (early) or "0.0 ms".</summary>
+    public string MeanText
+    {
+        get
+        {
+            var ms = Math.Round(MeanErrorMs, 1, MidpointRounding.AwayFromZero);
+            if (ms == 0) return "0.0 ms";
+            return (ms > 0 ? "+" : "") + ms.ToString("0.0", CultureInfo.InvariantCulture) + " ms";
+        }
+    }
 
     public string SpreadText => SpreadMs.ToString("0.0", CultureInfo.InvariantCulture) + " ms";
 }

@@ -1,21 +1,15 @@
 /// <summary>
-/// The keyboard plays the lanes through the same press and release the pointer uses: arrow keys and D F J K,
-/// several lanes at once, each press judged at the moment it happened. Keys play only while the battle takes the
-/// player's input (not paused, no popup, not lost or won).
+/// The keyboard and gamepad play the lanes through the same press and release the pointer uses: the keys and buttons
+/// of <see cref="LaneBindings"/> (arrows and D F J K, the d-pad and face buttons, unless changed), several lanes at
+/// once, each press judged at the moment it happened. They play only while the battle takes the player's input (not
+/// paused, no popup, not lost or won).
 /// </summary>
 public sealed class BattleKeys : Component
 {
-    private static readonly Key[] Primary = [Key.Left, Key.Down, Key.Up, Key.Right];
-    private static readonly Key[] Secondary = [Key.D, Key.F, Key.J, Key.K];
     private readonly bool[] held = new bool[4];
 
     /// <summary>The lane a key plays, or -1.</summary>
-    public static int LaneOf(Key key)
-    {
-        for (var lane = 0; lane < 4; lane++)
-            if (Primary[lane] == key || Secondary[lane] == key) return lane;
-        return -1;
-    }
+    public static int LaneOf(Key key) => LaneBindings.LaneOf(key);
 
     public GameManager game = null!;
     public MainPopup? hud;
@@ -26,20 +20,30 @@ public sealed class BattleKeys : Component
         for (var i = 0; i < Input.keyEventCount; i++)
         {
             var e = Input.GetKeyEvent(i);
-            var lane = LaneOf(e.key);
-            if (lane < 0) continue;
-            var button = game.allButton[lane];
-            if (e.down)
-            {
-                if (held[lane] || !game.AcceptsPlayerInput) continue;
-                held[lane] = true;
-                button.Click(e.time);
-            }
-            else if (held[lane] && !Input.GetKey(Primary[lane]) && !Input.GetKey(Secondary[lane]))
-            {
-                held[lane] = false;
-                button.Release();
-            }
+            Play(LaneBindings.LaneOf(e.key), e.down, e.time);
+        }
+        for (var i = 0; i < Gamepad.eventCount; i++)
+        {
+            var e = Gamepad.GetEvent(i);
+            Play(LaneBindings.LaneOf(e.button), e.down, e.time);
+        }
+    }
+
+    private void Play(int lane, bool down, double time)
+    {
+        if (lane < 0) return;
+        var button = game.allButton[lane];
+        if (down)
+        {
+            if (held[lane] || !game.AcceptsPlayerInput) return;
+            held[lane] = true;
+            button.Click(time);
+        }
+        // A lane is let go when none of its keys and buttons is held any more.
+        else if (held[lane] && !LaneBindings.IsHeld(lane))
+        {
+            held[lane] = false;
+            button.Release();
         }
     }
 }
