@@ -35,9 +35,18 @@ internal static class OggDecoder
     {
         try
         {
-            VorbisCommentCheck.Check(stream, source);
+            OggStreamCheck.Check(stream, source);
             var length = stream.Length - stream.Position;
-            using var reader = new VorbisReader(stream, closeOnDispose: false);
+            using var container = new NVorbis.Ogg.ContainerReader(stream, closeOnDispose: false);
+            StreamDecoder? first = null;
+            container.NewStreamCallback = packets =>
+            {
+                if (first != null) return false;
+                first = new StreamDecoder(new PacketBudget(packets, length + 64)) { ClipSamples = true };
+                return true;
+            };
+            if (!container.TryInit() || first == null) throw new AudioDecodeException(source, "no Vorbis stream");
+            using var reader = first;
             var channels = reader.Channels;
             var rate = reader.SampleRate;
             if (channels < 1 || channels > 8) throw new AudioDecodeException(source, $"{channels} channels are not supported");
@@ -52,7 +61,7 @@ internal static class OggDecoder
             var buffer = new float[channels * 4096];
             var count = 0;
             int read;
-            while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
+            while ((read = reader.Read(buffer, 0, buffer.Length)) > 0)
             {
                 if (count + read > data.Length)
                 {
@@ -69,7 +78,9 @@ internal static class OggDecoder
             return AudioClip.Create(name, data, channels, rate);
         }
         catch (AudioDecodeException) { throw; }
-        catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException or InvalidOperationException or EndOfStreamException or NotSupportedException or OverflowException)
+        catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException or InvalidOperationException or EndOfStreamException or NotSupportedException or OverflowException
+                                   // The decoder trips over some damaged packets rather than reporting them.
+                                   or NullReferenceException)
         {
             throw new AudioDecodeException(source, e.Message, e);
         }

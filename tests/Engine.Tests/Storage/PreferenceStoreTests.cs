@@ -254,4 +254,29 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("Ada \uFFFD", reopened.GetString("name"));
         Assert.Equal(3, reopened.GetInt("odd \uFFFD key"));
     }
+
+    [Fact]
+    public void A_value_of_another_kind_is_logged_once_with_its_key_read_as_the_default_and_kept_until_written()
+    {
+        var store = Reopen();
+        store.SetString("DiamondKey", "lots");
+        store.Save();
+        store = Reopen();
+
+        Assert.Equal(0, store.GetInt("DiamondKey"));
+        Assert.Equal(5, store.GetInt("DiamondKey", 5));
+        Assert.Equal(0f, store.GetFloat("DiamondKey"));
+        Assert.Equal(1, Log.Count("Preference 'DiamondKey' holds a text where a whole number is read"));
+        Assert.Equal(1, Log.Count("Preference 'DiamondKey' holds"));
+
+        store.SetInt("other", 1);
+        store.Save();
+        Assert.Equal("lots", Reopen().GetString("DiamondKey"));
+
+        store.SetInt("DiamondKey", 120);
+        store.Save();
+        Assert.Equal(120, store.GetInt("DiamondKey"));
+        Assert.Equal(120, Reopen().GetInt("DiamondKey"));
+        Assert.Equal(1, Log.Count("Preference 'DiamondKey' holds"));
+    }
 }
