@@ -77,7 +77,9 @@ public class CatalogueTests
     {
         var table = BuiltContent.ReadJson(BuiltContent.Resource("Sound Table.json")).AsObject();
         Assert.Equal(["click", "bg", "win", "soundSplash", "soundDeath"], table.Select(kv => kv.Key));
-        foreach (var (_, v) in table) Assert.True(File.Exists(BuiltContent.Resource((string)v! + ".wav")), $"{v} missing");
+        // The two music loops are compressed; the short effects are WAV.
+        foreach (var (key, v) in table)
+            Assert.True(File.Exists(BuiltContent.Resource((string)v! + (key is "bg" or "win" ? ".opus" : ".wav"))), $"{v} missing");
         foreach (var c in SoundJobs.Countdown) Assert.True(File.Exists(BuiltContent.Resource($"Sounds/{c}.wav")), $"{c} missing");
     }
 

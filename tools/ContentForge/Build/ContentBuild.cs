@@ -38,7 +38,7 @@ public sealed class ContentBuild(string contentDir)
     public static string StageKey(string stage) => $"stages/{stage}";
     public static string ChartPath(string id) => $"Resources/Json/{id}.json";
     public static string SongPath(string id) => $"Resources/Songs/{id}.json";
-    public static string MusicPath(string id) => $"{JobRunner.AddressablesFolder}/music/{id}.wav";
+    public static string MusicPath(string id) => $"{JobRunner.AddressablesFolder}/music/{id}.opus";
 
     Job SongJob(string file)
     {
@@ -57,7 +57,7 @@ public sealed class ContentBuild(string contentDir)
             Output.WriteAllText(Path.Combine(outDir, ChartPath(id)), ChartBuilder.Write(arrangement));
             Output.WriteAllText(Path.Combine(outDir, SongPath(id)), Json.Write(SongAsset(score)));
             var pcm = SongRenderer.Render(arrangement);
-            Output.WriteAllBytes(Path.Combine(outDir, MusicPath(id)), Wav.Encode(pcm, 2));
+            Output.WriteAllBytes(Path.Combine(outDir, MusicPath(id)), Opus.Encode(pcm, loop: false, id));
         }, weight: 100);
     }
 

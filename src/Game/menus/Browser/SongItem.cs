@@ -36,6 +36,8 @@ public sealed class SongItem : Component
         }
         scoreColor ??= score.color;
         score.color = scoreColor.Value;
+        nameColor ??= nameSong.color;
+        nameSong.color = nameColor.Value;
         difficultyGroup?.SetActive(true);
         customControls?.SetActive(song.custom != null);
         problem?.sceneObject.SetActive(false);
@@ -128,6 +130,8 @@ public sealed class SongItem : Component
             previewImage.color = MenuStyle.Grey;
         }
         nameSong.text = songData.nameSong;
+        nameColor ??= nameSong.color;
+        nameSong.color = Color.white;
         scoreColor ??= score.color;
         score.color = Color.white;
         score.text = broken.ProblemFile.Length > 0 ? broken.ProblemFile : broken.Id;
@@ -149,6 +153,7 @@ public sealed class SongItem : Component
 
     private static readonly Color BrokenColor = new(0.42f, 0.42f, 0.46f, 1f);
     private Color? scoreColor;
+    private Color? nameColor;
 
     private void ShowOwned(bool owned)
     {

@@ -46,7 +46,7 @@ public static class BattlePopups
     {
         var root = MenuStyle.PopupRoot("LosePopup", parent, SortingOrder);
         var panel = MenuStyle.Panel(root.transform, "Panel", Vector2.Zero, new Vector2(900, 660));
-        MenuStyle.Title(panel, "DEFEAT", new Vector2(0, 240), color: MenuStyle.Red);
+        MenuStyle.Title(panel, "DEFEAT", new Vector2(0, 240), color: MenuStyle.Coral);
         var faces = Resources.Load<SpriteAtlas>(FacesAtlas);
         var playerFace = faces?.GetSprite("kiko_lose");
         var enemyFace = faces?.GetSprite("tobo_win");

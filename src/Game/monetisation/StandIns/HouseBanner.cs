@@ -37,6 +37,15 @@ public sealed class HouseBanner : Component
         strip.sceneObject.AddComponent<Button>().onClick.AddListener(Click);
         var text = UiKit.Label(strip.transform, "Text", "AD  -  New in Vurra: " + songTitle + "  -  play it now!", 40, TextAnchor.MiddleCenter, Color.white);
         text.rectTransform.StretchToParent();
+        if (UiKit.SongIcon(songTitle) is { } icon)
+        {
+            var picture = UiKit.Panel(strip.transform, "Picture", Color.white);
+            picture.sprite = icon;
+            UiKit.Place(picture.rectTransform, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(90, 90), new Vector2(0, 0.5f));
+        }
+        var play = UiKit.ArtButton(strip.transform, "Play", "PLAY", "pink", UiKit.Accent, 34);
+        UiKit.Place(RectTransform.Of(play.sceneObject), new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(200, 90), new Vector2(1, 0.5f));
+        play.onClick.AddListener(Click);
     }
 
     public void Click() => onClicked?.Invoke();

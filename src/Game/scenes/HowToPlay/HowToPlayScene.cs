@@ -41,7 +41,10 @@ public static class HowToPlayScene
         var dotPage = dots.sceneObject.AddComponent<DotPage>();
         dotPage.image = Ui.Image(dots.transform, "DotSample", null, Color.white, Ui.Center, Vector2.Zero, new Vector2(28, 28));
         dotPage.image.sceneObject.SetActive(false);
-        dotPage.choose = MenuStyle.Gold;
+        dotPage.spriteChoose = MenuArt.Ui("dot_on");
+        dotPage.spriteUnChoose = MenuArt.Ui("dot_off");
+        dotPage.choose = dotPage.spriteChoose != null ? Color.white : MenuStyle.Gold;
+        if (dotPage.spriteUnChoose != null) dotPage.unChoose = Color.white;
 
         var swipe = root.AddComponent<SwipeControl>();
         swipe.parent = view;
