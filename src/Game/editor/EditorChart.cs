@@ -128,7 +128,7 @@ public sealed class EditorChart
     /// <summary>The note of one side on one lane whose time (or hold) covers <paramref name="time"/> within <paramref name="slack"/> ms.</summary>
     public EditorNote? At(float time, int lane, bool player, float slack)
     {
-        var from = FirstAtOrAfter(time - slack - MaxHold);
+        var from = FirstAtOrAfter(time - slack - LongestHold());
         for (var i = from; i < notes.Count && notes[i].time <= time + slack; i++)
         {
             var n = notes[i];
@@ -138,14 +138,11 @@ public sealed class EditorChart
     }
 
     /// <summary>The longest hold, so a search can start early enough to find holds that began before a time.</summary>
-    private float MaxHold
+    public float LongestHold()
     {
-        get
-        {
-            var max = 0f;
-            foreach (var n in notes) if (n.hold > max) max = n.hold;
-            return max;
-        }
+        var max = 0f;
+        foreach (var n in notes) if (n.hold > max) max = n.hold;
+        return max;
     }
 
     private static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);

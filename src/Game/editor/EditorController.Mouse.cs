@@ -31,6 +31,7 @@ public sealed partial class EditorController
             return;
         }
         if (!onTimeline || TimelineGraphic.LaneAt(at.X) is not { } cell) return;
+        if (!Input.GetMouseButtonDown(0) && !Input.GetMouseButtonDown(1)) return;
         var time = timeline.TimeAt(at.Y);
         var slack = PickSlackPixels / session.Zoom;
         var hit = session.Document.Chart.At(time, cell.lane, cell.player, slack);

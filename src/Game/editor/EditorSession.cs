@@ -36,12 +36,7 @@ public sealed class EditorSession
     /// <summary>The longest hold of the chart, kept up to date by the editor so drawing can find holds that began above the view.</summary>
     public float MaxHoldMs;
 
-    public void ChartChanged()
-    {
-        var max = 0f;
-        foreach (var n in Document.Chart.Notes) if (n.hold > max) max = n.hold;
-        MaxHoldMs = max;
-    }
+    public void ChartChanged() => MaxHoldMs = Document.Chart.LongestHold();
 
     /// <summary>Opens a custom or catalogue song by name (as <c>--song</c> finds it).</summary>
     /// <exception cref="ArgumentException">No such song, or its music or chart cannot be read.</exception>

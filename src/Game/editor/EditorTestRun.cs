@@ -17,16 +17,21 @@ public static class EditorTestRun
         GameManager.ResultReached -= OnResult;
     };
 
-    /// <summary>The song the test battle plays: notes from <paramref name="fromMs"/> on, moved to start with the music.</summary>
+    /// <summary>
+    /// The song the test battle plays: the notes from <paramref name="fromMs"/> on, with the music from a lead-in
+    /// before them (the Hard look-ahead and a second), so the first notes fall from the top as in a whole battle.
+    /// </summary>
     public static Song Prepare(EditorSession session, float fromMs)
     {
         var folder = Path.Combine(Application.temporaryCachePath, FolderName);
         Directory.CreateDirectory(folder);
         var music = Path.Combine(folder, "music.wav");
-        WavWriter.Write(session.Music, music, fromMs / 1000.0);
+        var hard = session.File.difficulties.FirstOrDefault(d => d.type == DifficultType.Hard)?.lookAhead ?? 1f;
+        var start = Math.Max(0, fromMs - (hard + 1f) * 1000f);
+        WavWriter.Write(session.Music, music, start / 1000.0);
         var chart = new EditorChart();
         foreach (var n in session.Document.Chart.Notes)
-            if (n.time >= fromMs) chart.Add(n with { time = n.time - fromMs });
+            if (n.time >= fromMs) chart.Add(n with { time = n.time - start });
         var custom = new CustomSong(folder) { File = session.File, MusicPath = music, ChartText = chart.ToJson() };
         CustomSongs.Register(custom);
         var song = custom.ToSong();

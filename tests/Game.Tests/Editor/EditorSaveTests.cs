@@ -70,19 +70,20 @@ public sealed class EditorSaveTests : SongFolderFixture
     }
 
     [Fact]
-    public void The_test_battle_plays_the_notes_after_the_line_moved_to_the_start_of_its_music()
+    public void The_test_battle_plays_the_notes_after_the_line_with_the_music_from_a_lead_in_before_it()
     {
         var music = Path.Combine(DataDir, "tune.wav");
-        File.WriteAllBytes(music, Wav(4));
+        File.WriteAllBytes(music, Wav(5));
         var session = EditorSession.ForMusic(music);
-        foreach (var t in new[] { 500f, 2000f, 2500f }) session.Document.Place(new EditorNote(t, 1, true));
+        foreach (var t in new[] { 500f, 3000f, 3500f }) session.Document.Place(new EditorNote(t, 1, true));
 
-        var song = EditorTestRun.Prepare(session, 2000);
+        // Hard's look-ahead (1 s) and a second before the line.
+        var song = EditorTestRun.Prepare(session, 3000);
 
         var chart = EditorChart.Parse(Resources.Load<TextAsset>("Json/" + song.nameJson)!.text);
-        Assert.Equal([0f, 500f], chart.Notes.Select(n => n.time));
+        Assert.Equal([2000f, 2500f], chart.Notes.Select(n => n.time));
         var clip = Addressables.LoadAssetAsync<AudioClip>(song.music).WaitForCompletion()!;
-        Assert.Equal(2f, clip.length, 2);
+        Assert.Equal(4f, clip.length, 2);
         Assert.Equal(DifficultType.Hard, song.CurrentDifficult);
     }
 }
