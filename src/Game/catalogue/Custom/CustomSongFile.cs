@@ -12,14 +12,14 @@ public sealed class CustomSongFile
     public const string FileName = "song.json";
     public const string DefaultChart = "chart.json";
     public const float DefaultBpm = 120f;
-    public static readonly string[] MusicExtensions = [".ogg", ".wav"];
+    public static readonly string[] MusicExtensions = [".ogg", ".opus", ".wav"];
 
     public string title = "";
     public string artist = "";
     public float bpm = DefaultBpm;
     /// <summary>Milliseconds from the start of the music to the first beat.</summary>
     public float offset;
-    /// <summary>The music's file name in the song's folder; empty for the first "music.ogg" or "music.wav" there.</summary>
+    /// <summary>The music's file name in the song's folder; empty for the first "music.ogg", "music.opus" or "music.wav" there.</summary>
     public string music = "";
     public string chart = DefaultChart;
     /// <summary>A stage of the game ("neon-club"); empty for the default one.</summary>

@@ -42,7 +42,7 @@ public static class CustomSongScanner
 
         var file = song.File;
         var musicName = file.music.Length > 0 ? file.music : FindMusic(song.Folder);
-        if (musicName == null) return song.Broken("music.ogg", "there is no music file (music.ogg or music.wav)");
+        if (musicName == null) return song.Broken("music.ogg", "there is no music file (music.ogg, music.opus or music.wav)");
         song.MusicPath = SongFolderPath.Inside(song.Folder, musicName);
         if (song.MusicPath == null) return song.Broken(musicName, "the music's name leads outside the song's folder");
         if (MusicCheck.Problem(song.MusicPath) is { } musicProblem) return song.Broken(musicName, musicProblem);

@@ -24,12 +24,20 @@ public static class MusicCheck
             using var file = info.OpenRead();
             var head = new byte[(int)Math.Min(ProbeBytes, info.Length)];
             file.ReadExactly(head);
-            var clip = AudioClip.Decode(head, info.Name);
+            var clip = AudioClip.Decode(info.Length > head.Length ? WholePages(head) : head, info.Name);
             if (clip.samples == 0) problem = "the music holds no sound";
         }
         catch (AudioDecodeException e) { problem = "the music cannot be decoded: " + e.Reason; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = "the music cannot be read: " + e.Message; }
         Known[id] = problem;
         return problem;
+    }
+
+    /// <summary>An Ogg file's first part ends at the last page that starts in it, so no page is cut short.</summary>
+    private static byte[] WholePages(byte[] head)
+    {
+        if (head.Length < 4 || !head.AsSpan(0, 4).SequenceEqual("OggS"u8)) return head;
+        var last = head.AsSpan(1).LastIndexOf("OggS"u8) + 1;
+        return last > 0 ? head[..last] : head;
     }
 }

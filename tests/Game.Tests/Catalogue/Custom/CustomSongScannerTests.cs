@@ -83,6 +83,21 @@ public sealed class CustomSongScannerTests : SongFolderFixture
     }
 
     [Fact]
+    public void Long_music_in_an_Ogg_container_is_checked_from_its_first_pages()
+    {
+        var shipped = Directory.GetFiles(Path.Combine(ContentPaths.Addressables, "music"), "*.opus").OrderBy(f => f).First();
+        Assert.True(new FileInfo(shipped).Length > 256 * 1024);
+        var folder = WriteSong("long");
+        File.Delete(Path.Combine(folder, "music.wav"));
+        File.Copy(shipped, Path.Combine(folder, "music.opus"));
+
+        var song = CustomSongScanner.Read(folder);
+
+        Assert.False(song.IsBroken, song.Problem);
+        Assert.EndsWith("music.opus", song.MusicPath);
+    }
+
+    [Fact]
     public void A_folder_read_gives_the_song_its_own_keys_and_the_battle_its_content()
     {
         WriteSong("my-tune", SongJson("Sunny Side Run", ",\"stage\":\"rooftop\",\"opponent\":\"vex\",\"difficulties\":{\"Easy\":{\"lookAhead\":3,\"thinning\":0.5}}"));
