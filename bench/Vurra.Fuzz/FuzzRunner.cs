@@ -101,7 +101,9 @@ internal sealed class FuzzRunner(FuzzTarget target, List<byte[]> corpus, string 
     private void Save(string kind, byte[] input, string why)
     {
         // A few inputs per kind of failure and place in the code; the rest only count.
-        var place = kind + string.Join("", why.Split('\n').Take(3).Select(l => l.Trim()).Where(l => !l.Contains("Value:", StringComparison.Ordinal)));
+        // The place is the exception's type and the first frames of its stack; messages hold names that vary.
+        var lines = why.Split('\n').Select(l => l.Trim()).ToList();
+        var place = kind + lines[0].Split(':')[0] + string.Join("", lines.Where(l => l.StartsWith("at ", StringComparison.Ordinal)).Take(3));
         var seen = _reported.GetValueOrDefault(place);
         _reported[place] = seen + 1;
         if (seen >= SavedPerPlace) return;

@@ -29,13 +29,14 @@ internal sealed class DesktopCommandLine
     public readonly Option<string?> EditNew = new("--edit-new") { Description = "Open the chart editor on a new song from a music file (.ogg or .wav)", HelpName = "MUSICFILE" };
     public readonly Option<bool> AdTestPanel = new("--ad-test-panel") { Description = "Open the advertising test panel instead of the game" };
     public readonly Option<bool> Calibration = new("--calibration") { Description = "Open the timing calibration screen first" };
+    public readonly Option<int> Soak = new("--soak") { Description = "Play N autoplayed battles from the menu, noting memory after each in soak.csv, then quit", HelpName = "N" };
 
     public RootCommand Build()
     {
         return new RootCommand("Vurra, a rhythm battle game")
         {
             Headless, Realtime, DataDir, Frames, Screenshot, Seed, Window, Report,
-            Song, Difficulty, AutoPlay, ExitOnResult, ContentRoot, Dev, AdTestPanel, Import, Edit, EditNew, Calibration,
+            Song, Difficulty, AutoPlay, ExitOnResult, ContentRoot, Dev, AdTestPanel, Import, Edit, EditNew, Calibration, Soak,
         };
     }
 
@@ -43,6 +44,8 @@ internal sealed class DesktopCommandLine
     public IEnumerable<string> Check(ParseResult r)
     {
         if (r.GetValue(Frames) < 0) yield return "--frames must be 0 or more";
+        if (r.GetValue(Soak) < 0) yield return "--soak must be 0 or more";
+        if (r.GetValue(Soak) > 0 && r.GetValue(Song) != null) yield return "--soak starts from the menu (leave out --song)";
         if (r.GetValue(Screenshot) != null && r.GetValue(Headless)) yield return "--screenshot needs the window (leave out --headless)";
         if (r.GetValue(Difficulty) is { } d && ParseDifficulty(d) == null) yield return $"--difficulty '{d}' is not Easy, Normal or Hard";
         if (r.GetValue(Difficulty) != null && r.GetValue(Song) == null) yield return "--difficulty goes with --song";
@@ -84,5 +87,6 @@ internal sealed class DesktopCommandLine
         Edit = r.GetValue(Edit),
         EditNew = r.GetValue(EditNew),
         Calibration = r.GetValue(Calibration),
+        Soak = r.GetValue(Soak),
     };
 }

@@ -24,7 +24,7 @@ public static class Program
         if (errors.Count > 0)
         {
             foreach (var error in errors) stderr.WriteLine($"vurra: {error}");
-            stderr.WriteLine("Usage: vurra [--headless] [--realtime] [--data-dir DIR] [--frames N] [--screenshot FILE] [--seed N] [--window WxH] [--report FILE] [--song NAME] [--difficulty Easy|Normal|Hard] [--autoplay] [--exit-on-result] [--content-root ROOT] [--dev] [--ad-test-panel] [--import FILE] [--edit SONG] [--edit-new MUSICFILE] [--calibration]");
+            stderr.WriteLine("Usage: vurra [--headless] [--realtime] [--data-dir DIR] [--frames N] [--screenshot FILE] [--seed N] [--window WxH] [--report FILE] [--song NAME] [--difficulty Easy|Normal|Hard] [--autoplay] [--exit-on-result] [--content-root ROOT] [--dev] [--ad-test-panel] [--import FILE] [--edit SONG] [--edit-new MUSICFILE] [--calibration] [--soak N]");
             stderr.WriteLine("Run 'vurra --help' for a description of each option.");
             return ExitUsage;
         }

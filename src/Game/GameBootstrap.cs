@@ -33,7 +33,7 @@ public static class GameBootstrap
 
         SoundTableLoader.Register();
         GameplayScene.Register();
-        GameplayScene.AutoPlay = options.AutoPlay;
+        GameplayScene.AutoPlay = options.AutoPlay || options.Soak > 0;
         GameplayScene.ResultPopups.Clear();
         GameplayScene.ResultPopups.AddRange(BattlePopups.Properties());
         BattleReport.Register();
@@ -47,6 +47,7 @@ public static class GameBootstrap
         MenuReport.Register();
         FirstSceneHooks.Attach = (_, _) => MonetisationObjects.Create();
         MonetisationLinks.Bind();
+        if (options.Soak > 0) SoakDriver.Start(options.Soak);
 
         if (options.AdTestPanel)
         {

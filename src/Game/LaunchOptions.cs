@@ -45,4 +45,6 @@ public sealed record LaunchOptions
     public bool AdTestPanel { get; init; }
     /// <summary>Open the timing calibration screen first; leaving it starts the game as usual.</summary>
     public bool Calibration { get; init; }
+    /// <summary>Play this many autoplayed battles from the menu, noting memory after each, then quit (0: off).</summary>
+    public int Soak { get; init; }
 }

@@ -139,7 +139,8 @@ public static class PngDecoder
             for (var y = 0; y < height; y++)
             {
                 try { z.ReadExactly(line); }
-                catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
+                // zlib reports some damage as a plain IOException of its own.
+                catch (Exception e) when (e is InvalidDataException or IOException)
                 {
                     throw Fail(name, "its image data is damaged or too short");
                 }
