@@ -49,10 +49,15 @@ public static class Program
         }
 
         EngineLoop.Reset();
-        DataFolders.Apply(options.DataDir);
+        if (!DataFolders.Apply(options.DataDir, out var folderNotice))
+        {
+            stderr.WriteLine($"vurra: {folderNotice}");
+            return ExitFailure;
+        }
         Addressables.ContentRoot = ContentPaths.Addressables;
         using var logFile = new LogFile(Path.Combine(Application.persistentDataPath, "vurra.log"));
         Log.Info($"{GameInfo.Title} starting ({(options.Headless ? "headless" : "window")}), data in {Application.persistentDataPath}");
+        if (folderNotice != null) Log.Warning(folderNotice);
 
         string firstScene;
         try { firstScene = GameBootstrap.Start(options); }

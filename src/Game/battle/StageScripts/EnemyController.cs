@@ -8,7 +8,7 @@ public sealed class EnemyController : Component
 
     protected override void Start()
     {
-        Log.Error(enemy);
+        Log.Info(enemy);
         enemy?.SetActive(false);
         StartRoutine(ShowLater(1f));
     }
