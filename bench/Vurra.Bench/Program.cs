@@ -12,6 +12,9 @@ public static class Program
           battle [--song NAME] [--difficulty Easy|Normal|Hard] [--quiet]
                 plays a song's battle on auto-play in fixed steps and lists the frames after the warm-up that
                 allocate, by the part of the frame that allocated, with each part's mean work time
+          frame [--song NAME] [--difficulty D] [--window WxH] [--pairs N] [--block FRAMES] [--warmup S] [--json FILE]
+                the battle in the window against a plain Raylib loop drawing the same frame with the same
+                textures, in alternating blocks; prints where a frame's pixels go, both frame times and the ratio
           micro [BenchmarkDotNet options]
                 mixer, decoder and chart-reading micro-benchmarks (--filter '*Chart*' for the chart alone)
         """;
@@ -29,6 +32,8 @@ public static class Program
                 return ClockHarness.Run(args[1..]);
             case "battle":
                 return BattleHarness.Run(args[1..]);
+            case "frame":
+                return FrameHarness.Run(args[1..]);
             case "micro":
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
                 return 0;
