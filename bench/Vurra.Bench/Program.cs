@@ -15,6 +15,9 @@ public static class Program
           frame [--song NAME] [--difficulty D] [--window WxH] [--pairs N] [--block FRAMES] [--warmup S] [--json FILE]
                 the battle in the window against a plain Raylib loop drawing the same frame with the same
                 textures, in alternating blocks; prints where a frame's pixels go, both frame times and the ratio
+          press --log GAME_LOG --script FILE --out FILE [--timeout S]
+                presses keys in the game's window through the X test extension at scripted moments of the heard
+                music (lines "seconds key down|up"), and writes when each was sent (bench/window-battle.sh uses it)
           micro [BenchmarkDotNet options]
                 mixer, decoder and chart-reading micro-benchmarks (--filter '*Chart*' for the chart alone)
         """;
@@ -34,6 +37,8 @@ public static class Program
                 return BattleHarness.Run(args[1..]);
             case "frame":
                 return FrameHarness.Run(args[1..]);
+            case "press":
+                return KeyPresser.Run(args[1..]);
             case "micro":
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
                 return 0;

@@ -5,8 +5,9 @@ using RlColor = Raylib_cs.Color;
 namespace Vurra.Engine.Raylib;
 
 /// <summary>
-/// The desktop window. Each frame: input from the window into the engine, the engine's frame drawn in the 1920x1080
-/// reference space scaled into the window (letterboxed to 16:9), then a wait for the target frame rate.
+/// The desktop window. Each frame: the engine's frame drawn in the 1920x1080 reference space scaled into the window
+/// (letterboxed to 16:9), then a wait for the next frame on a drift-free schedule (or the display's refresh with vsync),
+/// polling input about every millisecond meanwhile so that each press carries its own time.
 /// F11 and Alt+Enter toggle full screen; closing the window ends the loop.
 /// </summary>
 public sealed class RaylibHost : IDisposable
@@ -15,8 +16,14 @@ public sealed class RaylibHost : IDisposable
     private readonly int _width;
     private readonly int _height;
     private readonly RaylibInput _input = new();
+    private readonly RaylibGamepad _gamepad = new();
     private RaylibRenderer? _renderer;
     private bool _open;
+    private Stopwatch? _clock;
+    private double _realBase, _lastPoll;
+    private Letterbox _box;
+    private bool _vsync;
+    private int _refreshRate = 60;
 
     public RaylibHost(string title, int width = 1280, int height = 720)
     {
@@ -42,6 +49,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Folder of the bundled fonts beside the executable.</summary>
     public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "content", "fonts");
 
+    /// <summary>The rounded face of titles and buttons, in <see cref="FontFolder"/>.</summary>
+    public const string DisplayFontFile = "Fredoka-Bold.ttf";
+
     public bool Open(out string error)
     {
         error = "";
@@ -57,7 +67,9 @@ public sealed class RaylibHost : IDisposable
         // Escape is the game's back key, not a way to close the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(320, 180);
-        _renderer = new RaylibRenderer(Path.Combine(FontFolder, "DejaVuSans.ttf"), Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"));
+        SetIcon(Path.Combine(AppContext.BaseDirectory, "vurra.png"));
+        _renderer = new RaylibRenderer(Path.Combine(FontFolder, "DejaVuSans.ttf"), Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"),
+            Path.Combine(FontFolder, DisplayFontFile));
         DrawSystem.renderer = _renderer;
         Screen.FullScreenRequested = SetFullScreen;
         EngineLoop.IsHeadless = false;
@@ -68,26 +80,32 @@ public sealed class RaylibHost : IDisposable
     public void Run(int maxFrames, string? screenshotPath = null)
     {
         if (!_open) throw new InvalidOperationException("Open the window first");
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds;
+        _clock = Stopwatch.StartNew();
+        var pacer = new FramePacer();
+        var last = Now();
+        // The engine's real clock starts one nominal frame in (the first frame's step), so it reads the stopwatch less this.
+        _realBase = last - 1.0 / 60;
+        Time.realClockOrigin = (double)(Stopwatch.GetTimestamp() - _clock.ElapsedTicks) / Stopwatch.Frequency + _realBase;
+        _lastPoll = last;
         for (var frame = 0; maxFrames <= 0 || frame < maxFrames; frame++)
         {
             if (Raylib_cs.Raylib.WindowShouldClose() || Application.QuitRequested) break;
-            var start = clock.Elapsed.TotalSeconds;
+            var start = Now();
             var delta = frame == 0 ? 1.0 / 60 : start - last;
             last = start;
+            ApplyVSync();
 
             Stats.BeginFrame();
             int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
-            var box = Letterbox.Fit(w, h);
+            _box = Letterbox.Fit(w, h);
             Screen.SetWindow(w, h, Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib_cs.Raylib.IsWindowFullscreen());
-            Application.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
-            _input.Pump(box);
+            Application.SetWindowState(Raylib_cs.Raylib.IsWindowFocused(), Raylib_cs.Raylib.IsWindowMinimized());
+            RaylibFileDrop.Poll();
             if (FullScreenKeyPressed()) SetFullScreen(!Screen.fullScreen);
 
             Raylib_cs.Raylib.BeginDrawing();
             Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-            _renderer!.BeginFrame(box);
+            _renderer!.BeginFrame(_box);
             EngineLoop.Frame(delta);
             _renderer.EndFrame();
             var lastFrame = (maxFrames > 0 && frame == maxFrames - 1) || Application.QuitRequested;
@@ -96,11 +114,73 @@ public sealed class RaylibHost : IDisposable
                 SaveScreenshot(screenshotPath);
                 screenshotPath = null;
             }
+            // Drawing ends with raylib polling the window: what came in during the frame is read at once.
             Raylib_cs.Raylib.EndDrawing();
+            ReadInput();
             Stats.EndFrame();
 
-            Pace(clock, start);
+            WaitUntil(PaceTarget(pacer, start));
         }
+    }
+
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path)) return;
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        if (image.Width > 0) Raylib_cs.Raylib.SetWindowIcon(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+    }
+
+    private double Now() => _clock!.Elapsed.TotalSeconds;
+
+    /// <summary>
+    /// The next frame's start, or NaN to go on at once: with vsync the display paces the frames, unless the cap asks
+    /// for fewer than it shows.
+    /// </summary>
+    private double PaceTarget(FramePacer pacer, double frameStart)
+    {
+        var fps = Screen.pacedFrameRate;
+        if (_vsync && (fps <= 0 || fps >= _refreshRate - 1)) fps = 0;
+        return pacer.NextTarget(frameStart, fps);
+    }
+
+    private void ApplyVSync()
+    {
+        if (Screen.vSync == _vsync) return;
+        _vsync = Screen.vSync;
+        if (_vsync) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        var rate = Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor());
+        _refreshRate = rate > 0 ? rate : 60;
+    }
+
+    /// <summary>Waits for the next frame's moment, polling the window about every millisecond so input carries its own time.</summary>
+    private void WaitUntil(double target)
+    {
+        if (double.IsNaN(target)) return;
+        while (true)
+        {
+            var left = target - Now();
+            if (left <= 0) return;
+            if (left > 0.0015) Thread.Sleep(1);
+            else
+            {
+                // Close to the moment a sleep could overshoot; spin, still polling now and then.
+                var until = Now() + Math.Min(left, 0.0005);
+                while (Now() < until) Thread.SpinWait(20);
+            }
+            Raylib_cs.Raylib.PollInputEvents();
+            ReadInput();
+        }
+    }
+
+    /// <summary>Hands what raylib's last poll found to the engine, timed at the middle of the span since the poll before.</summary>
+    private void ReadInput()
+    {
+        var now = Now();
+        _input.Pump(_box, (_lastPoll + now) / 2 - _realBase);
+        _gamepad.Poll((_lastPoll + now) / 2 - _realBase);
+        _lastPoll = now;
     }
 
     private static bool FullScreenKeyPressed()
@@ -115,20 +195,6 @@ public sealed class RaylibHost : IDisposable
         var now = Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (now != on) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         Screen.SetWindow(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), on);
-    }
-
-    private static void Pace(Stopwatch clock, double frameStart)
-    {
-        var fps = Application.targetFrameRate;
-        if (fps <= 0) return;
-        var until = frameStart + 1.0 / fps;
-        while (true)
-        {
-            var left = until - clock.Elapsed.TotalSeconds;
-            if (left <= 0) return;
-            if (left > 0.002) Thread.Sleep(1);
-            else Thread.SpinWait(50);
-        }
     }
 
     /// <summary>Saves the window's picture as drawn so far this frame (bars included) as a PNG.</summary>

@@ -15,6 +15,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<Texture> _uploaded = new();
     private readonly Font[] _regular;
     private readonly Font[] _bold;
+    private readonly Font[] _display;
     private readonly Stack<Rect> _clips = new();
     private readonly Texture _white = Texture.Solid("white", Engine.Color.white, 2, 2);
     private Scene? _scene;
@@ -40,12 +41,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.PopMatrix();
     }
 
-    public RaylibRenderer(string? regularFont, string? boldFont)
+    public RaylibRenderer(string? regularFont, string? boldFont, string? displayFont = null)
     {
         NativeHeap.ReturnLargeBlocks();
         var codepoints = Codepoints();
         _regular = LoadFonts(regularFont, codepoints);
         _bold = boldFont == regularFont ? _regular : LoadFonts(boldFont, codepoints);
+        // Titles and buttons fall back to the bold face when the display face is missing.
+        _display = displayFont != null && File.Exists(displayFont) ? LoadFonts(displayFont, codepoints) : _bold;
     }
 
     private static int[] Codepoints()
@@ -109,18 +112,18 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, float rotation, Engine.Color color, bool bold)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, float rotation, Engine.Color color, FontStyle style)
     {
         if (text.IsEmpty || size <= 0.5f) return;
-        var font = Pick(bold, size * _box.Scale);
+        var font = Pick(style, size * _box.Scale);
         fixed (byte* p = Utf8(text))
             Raylib_cs.Raylib.DrawTextPro(font, (sbyte*)p, new Vector2(topLeft.X, _height - topLeft.Y), Vector2.Zero, -rotation, size, Spacing(size), ToRl(color));
     }
 
-    public float MeasureText(ReadOnlySpan<char> text, float size, bool bold)
+    public float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style)
     {
         if (text.IsEmpty) return 0;
-        var font = Pick(bold, size);
+        var font = Pick(style, size);
         fixed (byte* p = Utf8(text))
             return Raylib_cs.Raylib.MeasureTextEx(font, (sbyte*)p, size, Spacing(size)).X;
     }
@@ -157,9 +160,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib_cs.Raylib.EndScissorMode();
     }
 
-    private Font Pick(bool bold, float size)
+    private Font Pick(FontStyle style, float size)
     {
-        var set = bold ? _bold : _regular;
+        var set = style switch { FontStyle.Bold => _bold, FontStyle.Display => _display, _ => _regular };
         for (var i = 0; i < FontSizes.Length; i++)
             if (FontSizes[i] >= size) return set[i];
         return set[^1];

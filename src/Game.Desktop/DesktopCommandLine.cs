@@ -24,14 +24,19 @@ internal sealed class DesktopCommandLine
     public readonly Option<bool> ExitOnResult = new("--exit-on-result") { Description = "Quit shortly after the battle is won or lost" };
     public readonly Option<string?> ContentRoot = new("--content-root") { Description = "Folder or http(s) address of the downloadable content", HelpName = "ROOT" };
     public readonly Option<bool> Dev = new("--dev") { Description = "Developer switches (cheats) on" };
+    public readonly Option<string?> Import = new("--import") { Description = "Install a song's .zip into the songs folder, then start", HelpName = "FILE" };
+    public readonly Option<string?> Edit = new("--edit") { Description = "Open the chart editor on a song (its name or chart name)", HelpName = "SONG" };
+    public readonly Option<string?> EditNew = new("--edit-new") { Description = "Open the chart editor on a new song from a music file (.ogg or .wav)", HelpName = "MUSICFILE" };
     public readonly Option<bool> AdTestPanel = new("--ad-test-panel") { Description = "Open the advertising test panel instead of the game" };
+    public readonly Option<bool> Calibration = new("--calibration") { Description = "Open the timing calibration screen first" };
+    public readonly Option<int> Soak = new("--soak") { Description = "Play N autoplayed battles from the menu, noting memory after each in soak.csv, then quit", HelpName = "N" };
 
     public RootCommand Build()
     {
         return new RootCommand("Vurra, a rhythm battle game")
         {
             Headless, Realtime, DataDir, Frames, Screenshot, Seed, Window, Report,
-            Song, Difficulty, AutoPlay, ExitOnResult, ContentRoot, Dev, AdTestPanel,
+            Song, Difficulty, AutoPlay, ExitOnResult, ContentRoot, Dev, AdTestPanel, Import, Edit, EditNew, Calibration, Soak,
         };
     }
 
@@ -39,9 +44,13 @@ internal sealed class DesktopCommandLine
     public IEnumerable<string> Check(ParseResult r)
     {
         if (r.GetValue(Frames) < 0) yield return "--frames must be 0 or more";
+        if (r.GetValue(Soak) < 0) yield return "--soak must be 0 or more";
+        if (r.GetValue(Soak) > 0 && r.GetValue(Song) != null) yield return "--soak starts from the menu (leave out --song)";
         if (r.GetValue(Screenshot) != null && r.GetValue(Headless)) yield return "--screenshot needs the window (leave out --headless)";
         if (r.GetValue(Difficulty) is { } d && ParseDifficulty(d) == null) yield return $"--difficulty '{d}' is not Easy, Normal or Hard";
         if (r.GetValue(Difficulty) != null && r.GetValue(Song) == null) yield return "--difficulty goes with --song";
+        if (r.GetValue(Edit) != null && (r.GetValue(EditNew) != null || r.GetValue(Song) != null)) yield return "--edit goes without --edit-new and --song";
+        if (r.GetValue(EditNew) is { } music && !File.Exists(music)) yield return $"--edit-new '{music}' is not a file";
         if (r.GetValue(Window) is { } w && ParseSize(w) == null) yield return $"--window '{w}' is not WIDTHxHEIGHT (at least 160x90)";
     }
 
@@ -74,5 +83,10 @@ internal sealed class DesktopCommandLine
         ContentRoot = r.GetValue(ContentRoot),
         Dev = r.GetValue(Dev),
         AdTestPanel = r.GetValue(AdTestPanel),
+        Import = r.GetValue(Import),
+        Edit = r.GetValue(Edit),
+        EditNew = r.GetValue(EditNew),
+        Calibration = r.GetValue(Calibration),
+        Soak = r.GetValue(Soak),
     };
 }

@@ -24,7 +24,7 @@ public static class Program
         if (errors.Count > 0)
         {
             foreach (var error in errors) stderr.WriteLine($"vurra: {error}");
-            stderr.WriteLine("Usage: vurra [--headless] [--realtime] [--data-dir DIR] [--frames N] [--screenshot FILE] [--seed N] [--window WxH] [--report FILE] [--song NAME] [--difficulty Easy|Normal|Hard] [--autoplay] [--exit-on-result] [--content-root ROOT] [--dev] [--ad-test-panel]");
+            stderr.WriteLine("Usage: vurra [--headless] [--realtime] [--data-dir DIR] [--frames N] [--screenshot FILE] [--seed N] [--window WxH] [--report FILE] [--song NAME] [--difficulty Easy|Normal|Hard] [--autoplay] [--exit-on-result] [--content-root ROOT] [--dev] [--ad-test-panel] [--import FILE] [--edit SONG] [--edit-new MUSICFILE] [--calibration] [--soak N]");
             stderr.WriteLine("Run 'vurra --help' for a description of each option.");
             return ExitUsage;
         }
@@ -61,6 +61,12 @@ public static class Program
             stderr.WriteLine($"vurra: {e.Message}");
             return ExitUsage;
         }
+        catch (SongImportException e)
+        {
+            stderr.WriteLine($"vurra: {e.Message}");
+            return ExitFailure;
+        }
+        if (GameBootstrap.Imported is { } imported) stdout.WriteLine($"Installed \"{imported.File?.title}\" into {imported.Folder}");
         Log.Info($"Seed {GameBootstrap.Seed}");
         FrameStats stats;
         int exitCode = ExitOk;
@@ -81,7 +87,7 @@ public static class Program
                 return ExitFailure;
             }
             // No sound card (or no sound server) is logged once and the game plays silently.
-            AudioSystem.Initialize(new RaylibAudioOutput());
+            AudioSystem.Initialize(new PulseAudioOutput(), new RaylibAudioOutput());
             EngineLoop.Start(firstScene, typeof(GameBootstrap).Assembly);
             host.Run(options.Frames, options.Screenshot);
             stats = host.Stats;

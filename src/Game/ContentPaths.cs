@@ -2,7 +2,10 @@ using System.Reflection;
 
 namespace Vurra.Game;
 
-/// <summary>Where the built content lives: build/content of the repository, baked in when the game is built.</summary>
+/// <summary>
+/// Where the built content lives: a content folder beside the program (a published game), else build/content of the
+/// repository, baked in when the game is built.
+/// </summary>
 public static class ContentPaths
 {
     public const string MetadataKey = "VurraContentRoot";
@@ -20,8 +23,10 @@ public static class ContentPaths
     {
         var fromEnv = Environment.GetEnvironmentVariable("VURRA_CONTENT_ROOT");
         if (!string.IsNullOrEmpty(fromEnv)) return Path.GetFullPath(fromEnv);
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (Directory.Exists(Path.Combine(beside, "Resources"))) return beside;
         foreach (var a in typeof(ContentPaths).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
             if (a.Key == MetadataKey && !string.IsNullOrEmpty(a.Value)) return a.Value;
-        return Path.Combine(AppContext.BaseDirectory, "content");
+        return beside;
     }
 }

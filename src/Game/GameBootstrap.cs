@@ -11,31 +11,43 @@ public static class GameBootstrap
     /// <summary>The seed the run uses: the one given, or one drawn from the clock.</summary>
     public static int Seed { get; private set; }
 
+    /// <summary>The song that <see cref="LaunchOptions.Import"/> installed, if any.</summary>
+    public static CustomSong? Imported { get; private set; }
+
     /// <summary>Registers the scenes and returns the name of the first scene to load.</summary>
-    /// <exception cref="ArgumentException">The options name a song that the catalogue does not hold.</exception>
+    /// <exception cref="ArgumentException">The options name a song that the catalogue does not hold, or music that cannot be read.</exception>
+    /// <exception cref="SongImportException">The song zip to import is refused.</exception>
     public static string Start(LaunchOptions options)
     {
         Options = options;
         Seed = options.Seed ?? Environment.TickCount;
         Rng.Seed(Seed);
         DevMode.Enabled = options.Dev;
+        GameAudio.Bind();
         Resources.AddFolder(ContentPaths.Resources);
         Addressables.ContentRoot = options.ContentRoot ?? ContentPaths.Addressables;
         StageBuilder.RegisterAll();
+        Imported = options.Import != null ? SongZip.Import(options.Import, CustomSongs.Root) : null;
+        if (SongTable.Load() is { } table) CustomSongs.Refresh(table);
+        Application.filesDropped += CustomSongImport.OnFilesDropped;
 
         SoundTableLoader.Register();
         GameplayScene.Register();
-        GameplayScene.AutoPlay = options.AutoPlay;
+        GameplayScene.AutoPlay = options.AutoPlay || options.Soak > 0;
         GameplayScene.ResultPopups.Clear();
         GameplayScene.ResultPopups.AddRange(BattlePopups.Properties());
         BattleReport.Register();
+        ResultSummary.Register();
         if (options.ExitOnResult) GameManager.ResultReached += QuitSoon;
         PreloadScene.Register();
         MenuScene.Register();
         HowToPlayScene.Register();
+        EditorScene.Register();
+        CalibrationScene.Register();
         MenuReport.Register();
         FirstSceneHooks.Attach = (_, _) => MonetisationObjects.Create();
         MonetisationLinks.Bind();
+        if (options.Soak > 0) SoakDriver.Start(options.Soak);
 
         if (options.AdTestPanel)
         {
@@ -44,7 +56,22 @@ public static class GameBootstrap
             return AdvertisementSampleScene.Name;
         }
 
+        if (options.Edit != null)
+        {
+            EditorSession.Current = EditorSession.ForSong(options.Edit);
+            return EditorScene.Name;
+        }
+        if (options.EditNew != null)
+        {
+            EditorSession.Current = EditorSession.ForMusic(options.EditNew);
+            return EditorScene.Name;
+        }
         if (options.Song != null) return StartSong(options.Song, options.Difficulty);
+        if (options.Calibration)
+        {
+            CalibrationScene.OpenFirst(PreloadScene.Name);
+            return CalibrationScene.Name;
+        }
         return PreloadScene.Name;
     }
 

@@ -35,6 +35,16 @@ public sealed record LaunchOptions
     public string? ContentRoot { get; init; }
     /// <summary>Developer switches (cheats) on.</summary>
     public bool Dev { get; init; }
+    /// <summary>Open the chart editor on this song (display or chart name, a custom song's too).</summary>
+    public string? Edit { get; init; }
+    /// <summary>Open the chart editor on a new song made from this music file.</summary>
+    public string? EditNew { get; init; }
+    /// <summary>Install this song zip into the songs folder before starting.</summary>
+    public string? Import { get; init; }
     /// <summary>Open the advertising test panel instead of the game.</summary>
     public bool AdTestPanel { get; init; }
+    /// <summary>Open the timing calibration screen first; leaving it starts the game as usual.</summary>
+    public bool Calibration { get; init; }
+    /// <summary>Play this many autoplayed battles from the menu, noting memory after each, then quit (0: off).</summary>
+    public int Soak { get; init; }
 }

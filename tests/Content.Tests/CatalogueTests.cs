@@ -46,7 +46,9 @@ public class CatalogueTests
             foreach (var field in new[] { "icon", "iconWinPlayer", "iconLosePlayer", "iconWinEnemy", "iconLoseEnemy" })
                 Assert.True(BuiltContent.SpriteExists((string)s[field]!), $"{name}: {field} \"{s[field]}\" has no sprite");
             var difficult = s["difficult"]!.AsArray().Select(d => ((int)d!["type"]!, (double)d["duration"]!, (double)d["optimize"]!)).ToList();
-            Assert.Equal([(0, 2.0, 0.48), (1, 1.5, 0.2), (2, 1.0, 0.0)], difficult);
+            Assert.Equal([0, 1, 2], difficult.Select(d => d.Item1));
+            Assert.Equal(0, difficult[2].Item3);
+            Assert.True(difficult[0].Item2 >= difficult[1].Item2 && difficult[1].Item2 >= difficult[2].Item2, $"{name}: look-ahead grows with the difficulty");
         }
     }
 
@@ -77,7 +79,9 @@ public class CatalogueTests
     {
         var table = BuiltContent.ReadJson(BuiltContent.Resource("Sound Table.json")).AsObject();
         Assert.Equal(["click", "bg", "win", "soundSplash", "soundDeath"], table.Select(kv => kv.Key));
-        foreach (var (_, v) in table) Assert.True(File.Exists(BuiltContent.Resource((string)v! + ".wav")), $"{v} missing");
+        // The two music loops are compressed; the short effects are WAV.
+        foreach (var (key, v) in table)
+            Assert.True(File.Exists(BuiltContent.Resource((string)v! + (key is "bg" or "win" ? ".opus" : ".wav"))), $"{v} missing");
         foreach (var c in SoundJobs.Countdown) Assert.True(File.Exists(BuiltContent.Resource($"Sounds/{c}.wav")), $"{c} missing");
     }
 

@@ -10,7 +10,7 @@ public class ChartTests
 {
     public readonly record struct Entry(double time, int code, string third, bool mustHit);
 
-    static List<Entry> Entries(string id)
+    public static List<Entry> Entries(string id)
     {
         var chart = BuiltContent.ReadJson(BuiltContent.Resource($"Json/{id}.json"));
         var list = new List<Entry>();
@@ -40,13 +40,13 @@ public class ChartTests
         foreach (var n in notes)
         {
             var player = n.mustHit ^ (n.code > 3);
-            var onset = expected[player].Where(ev => Math.Abs(ChartBuilder.Ms(ev.start) - n.time) < 0.0005).ToList();
+            var onset = expected[player].Where(ev => Math.Abs(ChartBuilder.Ms(ev.start) - n.time) < 0.0005 && ev.lane == n.code % 4).ToList();
             Assert.True(onset.Count == 1, $"{id}: {(player ? "player" : "opponent")} note at {n.time} ms is no onset of that side's lead voice");
             var ev = onset[0];
             Assert.Equal(ev.lane, n.code % 4);
             var hold = double.Parse(n.third, CultureInfo.InvariantCulture);
             Assert.Equal(ev.steps >= Arrangement.HoldSteps ? ChartBuilder.Ms(ev.gate) : 0, hold, 3);
-            Assert.True(matched[player].Add(ev.start), $"{id}: two notes on one onset at {n.time} ms");
+            Assert.True(matched[player].Add(ev.start * 4 + ev.lane), $"{id}: two notes on one onset at {n.time} ms");
         }
         Assert.Equal(a.opponent.Count, matched[false].Count);
         Assert.Equal(a.player.Count, matched[true].Count);
@@ -59,8 +59,8 @@ public class ChartTests
         var entries = Entries(id);
         var notes = entries.Where(e => e.code >= 0).ToList();
         Assert.NotEmpty(notes);
-        Assert.True(notes[0].time >= 4000, $"{id}: first note at {notes[0].time} ms leaves no intro");
         var a = Arrangement.Build(BuiltContent.Score(id));
+        Assert.True(notes[0].time >= a.BarSeconds * 1000 - 1, $"{id}: first note at {notes[0].time} ms leaves no intro");
         var musicMs = a.length * 1000.0 / Arrangement.SampleRate;
         Assert.True(notes[^1].time < musicMs - 2000, $"{id}: the last note leaves no ending");
         for (var i = 1; i < entries.Count; i++)

@@ -1,31 +1,54 @@
 using Vurra.ContentForge.Music;
 using Vurra.ContentForge.Scores;
+using Vurra.Engine;
 
 namespace Vurra.Content.Tests;
 
 public class MusicTests
 {
-    [Theory]
-    [MemberData(nameof(BuiltContent.Songs), MemberType = typeof(BuiltContent))]
-    public void Songs_are_stereo_16_bit_44100_Hz_75_to_150_s_equally_loud_and_peak_under_minus_1_dBFS(string id)
+    /// <summary>The built song as the game decodes it: interleaved stereo at its own rate.</summary>
+    static (float[] samples, int rate, int channels) Decoded(string id)
     {
-        var path = Path.Combine(BuiltContent.Root, "Addressables", "music", id + ".wav");
-        var (channels, rate, samples) = Wav.Decode(File.ReadAllBytes(path));
-        Assert.Equal(2, channels);
-        Assert.Equal(44100, rate);
+        var clip = AudioClip.Load(Path.Combine(BuiltContent.Root, "Addressables", "music", id + ".opus"));
+        var data = new float[clip.samples * clip.channels];
+        clip.GetData(data, 0);
+        return (data, clip.frequency, clip.channels);
+    }
+
+    /// <summary>What is wrong with one song as decoded, or nothing.</summary>
+    static IEnumerable<string> Faults(string id)
+    {
+        var (samples, rate, channels) = Decoded(id);
+        if ((channels, rate) != (2, 44100)) yield return $"{channels} channels at {rate} Hz";
+        var a = Arrangement.Build(BuiltContent.Score(id));
+        if (samples.Length / 2 != a.length) yield return $"{samples.Length / 2} frames for the score's {a.length}";
         var seconds = samples.Length / 2.0 / rate;
-        Assert.InRange(seconds, 75, 150);
-        var peak = samples.Max(s => Math.Abs((int)s)) / 32768.0;
-        Assert.True(20 * Math.Log10(peak) <= -1.0, $"{id}: peak {20 * Math.Log10(peak):0.00} dBFS");
+        if (seconds is < 75 or > 150) yield return $"{seconds:0.0} s long";
+        var peak = 20 * Math.Log10(samples.Max(Math.Abs));
+        if (peak > -1.0) yield return $"peak {peak:0.00} dBFS";
         var left = new float[samples.Length / 2];
         var right = new float[samples.Length / 2];
         for (var i = 0; i < left.Length; i++)
         {
-            left[i] = samples[2 * i] / 32768f;
-            right[i] = samples[2 * i + 1] / 32768f;
+            left[i] = samples[2 * i];
+            right[i] = samples[2 * i + 1];
         }
         var db = 20 * Math.Log10(Master.GatedRms(left, right) / Master.TargetRms);
-        Assert.True(Math.Abs(db) < 1.5, $"{id}: loudness {db:0.00} dB off the common level");
+        if (Math.Abs(db) >= 1.5) yield return $"loudness {db:0.00} dB off the common level";
+        var offset = Onsets.BestOffsetMs(left, right, a.opponent.Concat(a.player).Select(n => n.start));
+        if (Math.Abs(offset) > 10) yield return $"the notes sit best {offset} ms off the music's onsets";
+    }
+
+    [Fact]
+    public void Songs_decode_to_stereo_44100_Hz_75_to_150_s_equally_loud_peaking_under_minus_1_dBFS_with_notes_on_onsets()
+    {
+        // Decoding is the slow part: a few songs at a time.
+        var faults = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.ForEach(BuiltContent.SongIds(), new ParallelOptions { MaxDegreeOfParallelism = 4 }, id =>
+        {
+            foreach (var fault in Faults(id)) faults.Add($"{id}: {fault}");
+        });
+        Assert.Empty(faults.Order());
     }
 }
 

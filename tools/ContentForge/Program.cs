@@ -6,7 +6,9 @@ namespace Vurra.ContentForge;
 public static class Program
 {
     const string Usage = "usage: ContentForge build --out <folder> [--content <folder>] [--jobs <n>]\n" +
-                         "       ContentForge preview <stage> <file.png> [--content <folder>]";
+                         "       ContentForge preview <stage> <file.png> [--content <folder>]\n" +
+                         "       ContentForge analyse [--content <folder>] [--audio]\n" +
+                         "       ContentForge compose   (rewrites the songs' motifs in content/songs)";
 
     public static int Main(string[] args)
     {
@@ -15,6 +17,17 @@ public static class Program
             var content = args.Length >= 5 && args[3] == "--content" ? args[4] : Path.Combine(Directory.GetCurrentDirectory(), "content");
             Art.Draw.FontFile = ArtJobs.FindFont(content);
             File.WriteAllBytes(args[2], Preview.Stage(content, args[1]));
+            return 0;
+        }
+        if (args.Length >= 1 && args[0] == "analyse")
+        {
+            var content = args.Length >= 3 && args[1] == "--content" ? args[2] : Path.Combine(Directory.GetCurrentDirectory(), "content");
+            Console.Out.Write(Analysis.Run(new ContentBuild(content), audio: args.Contains("--audio")));
+            return 0;
+        }
+        if (args.Length >= 1 && args[0] == "compose")
+        {
+            Compose.Run(new ContentBuild(Path.Combine(Directory.GetCurrentDirectory(), "content")));
             return 0;
         }
         if (args.Length == 0 || args[0] != "build")

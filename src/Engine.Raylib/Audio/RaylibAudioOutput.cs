@@ -43,6 +43,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     /// <summary>Frames per stream buffer; raylib keeps two of them.</summary>
     public int PeriodFrames { get; }
     public long Underruns => Interlocked.Read(ref _underruns);
+    /// <summary>What raylib's device holds after taking sound is not reported; the sound server's output is used where there is one.</summary>
+    public double LatencySeconds => 0;
     public bool IsHealthy => _healthy;
     public long Callbacks => Interlocked.Read(ref _callbacks);
 

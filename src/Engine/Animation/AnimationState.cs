@@ -24,6 +24,12 @@ public sealed class AnimationState
     /// <summary>Seconds the last frame stays once a non-looping state has shown its frames.</summary>
     public float holdTime { get; init; }
 
+    /// <summary>
+    /// Beats of the animator's <see cref="Animator.beatClock"/> that one pass over a looping state's frames lasts, so it
+    /// keeps in step with the music; 0 plays it by <see cref="frameRate"/>.
+    /// </summary>
+    public float beats { get; init; }
+
     /// <summary>State entered when this one ends; null for the set's default state.</summary>
     public string? next { get; init; }
 
@@ -41,8 +47,17 @@ public sealed class AnimationState
         new(name, [frame], 1, loop: holdTime <= 0) { holdTime = Math.Max(0, holdTime), next = next, isPose = true };
 
     /// <summary>Frames shown one after another at <paramref name="frameRate"/> per second.</summary>
-    public static AnimationState Clip(string name, IEnumerable<Sprite?> sprites, float frameRate, bool loop, float holdTime = 0, string? next = null) =>
-        new(name, sprites.Select(s => new AnimationFrame(s)).ToArray(), frameRate, loop) { holdTime = holdTime, next = next };
+    public static AnimationState Clip(string name, IEnumerable<Sprite?> sprites, float frameRate, bool loop, float holdTime = 0, string? next = null,
+        float beats = 0) =>
+        new(name, sprites.Select(s => new AnimationFrame(s)).ToArray(), frameRate, loop) { holdTime = holdTime, next = next, beats = loop ? beats : 0 };
+
+    /// <summary>The frame of a beat-kept state at a point of the beat clock: each beat cycle starts on its first frame.</summary>
+    public int FrameAtBeat(double beat)
+    {
+        var cycle = beat / beats;
+        var i = (long)Math.Floor((cycle - Math.Floor(cycle)) * frames.Length + 1e-6);
+        return (int)Math.Clamp(i, 0, frames.Length - 1);
+    }
 
     /// <summary>The frame shown <paramref name="time"/> seconds after the state was entered.</summary>
     public int FrameAt(double time)

@@ -38,6 +38,12 @@ public sealed class Animator : Component
 
     public TimeKind timeKind { get; set; } = TimeKind.Game;
 
+    /// <summary>
+    /// The music's position in beats, for states kept on the beat (<see cref="AnimationState.beats"/>); while it is
+    /// absent or answers NaN those states play by their frame rate.
+    /// </summary>
+    public Func<double>? beatClock { get; set; }
+
     public string? currentStateName => _state?.name;
 
     /// <summary>Seconds since the current state was entered (scaled by <see cref="speed"/>).</summary>
@@ -157,7 +163,8 @@ public sealed class Animator : Component
         if (_state == null || IsDestroyed) return;
         var r = spriteRenderer;
         if (r == null) return;
-        var index = _state.FrameAt(_stateTime);
+        var beat = _state.beats > 0 && beatClock != null ? beatClock() : double.NaN;
+        var index = double.IsFinite(beat) ? _state.FrameAtBeat(beat) : _state.FrameAt(_stateTime);
         if (index == _shownFrame) return;
         _shownFrame = index;
         var frame = _state.frames[index];

@@ -3,7 +3,8 @@ namespace Vurra.Engine;
 /// <summary>
 /// Decoded sound: interleaved samples at the clip's own rate. The mixer resamples while it plays, so clips keep the
 /// rate they were made at. Sources of 16 bits or fewer (and Ogg Vorbis) are held as 16-bit integers, half the memory
-/// of floats; deeper sources keep floats. A long 16-bit WAV loaded from a file stays there and is streamed.
+/// of floats; deeper sources keep floats. A long 16-bit WAV loaded from a file stays there and is streamed; Ogg Opus is
+/// always streamed, decoded in chunks from its packets.
 /// </summary>
 public sealed class AudioClip
 {
@@ -80,7 +81,7 @@ public sealed class AudioClip
     }
 
     /// <summary>
-    /// Decodes a WAV or Ogg Vorbis file, reading it in pieces (never the whole file at once); throws
+    /// Decodes a WAV, Ogg Opus or Ogg Vorbis file, reading it in pieces (never the whole file at once); throws
     /// <see cref="AudioDecodeException"/> naming the file when it cannot.
     /// </summary>
     public static AudioClip Load(string path)
@@ -113,16 +114,17 @@ public sealed class AudioClip
         var name = Path.GetFileNameWithoutExtension(source);
         try
         {
-            Span<byte> head = stackalloc byte[12];
+            Span<byte> head = stackalloc byte[64];
             var start = stream.Position;
             var got = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
             stream.Position = start;
             head = head[..got];
             if (WavDecoder.LooksLikeWav(head)) return WavDecoder.Decode(stream, name, source, streamFrom);
+            if (OggOpusFile.LooksLikeOpus(head)) return OpusDecoder.Decode(stream, name, source);
             if (OggDecoder.LooksLikeOgg(head)) return OggDecoder.Decode(stream, name, source);
         }
         catch (IOException e) { throw new AudioDecodeException(source, e.Message, e); }
-        throw new AudioDecodeException(source, "not a WAV or Ogg Vorbis file");
+        throw new AudioDecodeException(source, "not a WAV or Ogg (Opus, Vorbis) file");
     }
 
     /// <summary>One interleaved sample as a level in -1..1.</summary>

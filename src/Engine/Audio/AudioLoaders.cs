@@ -9,5 +9,5 @@ internal static class AudioLoaders
     [ModuleInitializer]
 #pragma warning restore CA2255
     internal static void Register() =>
-        Resources.RegisterLoader<AudioClip>([".wav", ".ogg"], AudioClip.Load);
+        Resources.RegisterLoader<AudioClip>([".wav", ".ogg", ".opus"], AudioClip.Load);
 }

@@ -39,6 +39,7 @@ public sealed class AudioSource : Component
     private double _pausedAt;
     private double _startAt;
     internal int Segment;
+    internal double SegmentStart => _segmentStart;
 
     // What the clock statistics saw on the previous frame.
     internal bool StatValid;
@@ -79,8 +80,11 @@ public sealed class AudioSource : Component
         set => Write(ref _volume, float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f));
     }
 
+    /// <summary>The group whose volume this source also follows; none plays at the source's own volume.</summary>
+    public AudioMixerGroup? outputAudioMixerGroup { get; set; }
+
     public bool isPlaying => _state == PlayState.Playing;
-    internal bool isPaused => _state == PlayState.Paused;
+    public bool isPaused => _state == PlayState.Paused;
     internal PlayState RenderState => _state;
 
     /// <summary>Playback position in seconds; setting it seeks (while stopped, it is where the next Play starts).</summary>
@@ -116,6 +120,19 @@ public sealed class AudioSource : Component
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// The playback position at a moment of the real clock within the current frame's span (an input event's time):
+    /// the music the listener was hearing then.
+    /// </summary>
+    public double TimeAt(double realTime)
+    {
+        if (_state != PlayState.Playing) return timeAsDouble;
+        var frame = Interlocked.Read(ref _segmentFrame);
+        if (frame < 0 || _mixer == null) return _segmentStart;
+        var elapsed = AudioSystem.ClockSecondsAt(realTime) - (double)frame / _mixer.SampleRate;
+        return Wrap(_segmentStart + Math.Max(0, elapsed));
     }
 
     /// <summary>Position in sample frames of the clip.</summary>
@@ -176,7 +193,7 @@ public sealed class AudioSource : Component
         ReadAhead(_clip, _startAt);
         lock (Gate)
         {
-            if (_state == PlayState.Stopped) _gain = _mute ? 0 : _volume;
+            if (_state == PlayState.Stopped) _gain = TargetGain();
             _state = PlayState.Playing;
             BeginSegment(_startAt);
             _startAt = 0;
@@ -245,7 +262,7 @@ public sealed class AudioSource : Component
         clip.Stream?.Ensure(0, false, AudioSystem.StreamRound);
         lock (Gate)
         {
-            if (_state == PlayState.Stopped && _shotCount == 0) _gain = _mute ? 0 : _volume;
+            if (_state == PlayState.Stopped && _shotCount == 0) _gain = TargetGain();
             if (_shotCount == _shots.Length) Array.Resize(ref _shots, _shots.Length * 2);
             _shots[_shotCount++] = new OneShot { Clip = clip, Position = 0, Scale = Math.Max(0, volumeScale) };
             mixer.Attach(this);
@@ -330,10 +347,12 @@ public sealed class AudioSource : Component
         _startAt = 0;
     }
 
+    private float TargetGain() => _mute ? 0f : _volume * (outputAudioMixerGroup?.volume ?? 1f) * AudioListener.volume;
+
     /// <summary>Renders into the chunk; returns whether the source still has something to play.</summary>
     internal bool Mix(Span<float> output, int frames, long firstFrame, AudioMixer mixer, float[] gainBuffer)
     {
-        var target = _mute ? 0f : _volume;
+        var target = TargetGain();
         float[]? gains = null;
         var gain = _gain;
         if (gain != target)

@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 namespace Vurra.Engine;
 
 /// <summary>
-/// Owns the mixer and the output, moves the music clock once per frame (early, before any Update reads it),
+/// Owns the mixer and the output, moves the music clock once per frame (before the game clock, which may follow it),
 /// falls back to the silent output when the device is missing or lost, and reports how the clock kept time.
 /// </summary>
 public static class AudioSystem
@@ -19,6 +19,12 @@ public static class AudioSystem
     private static long _lastUnderruns;
     // Underruns of outputs that were replaced (a lost device) still count.
     private static long _priorUnderruns;
+    private static double _lastLatency;
+    // The clock at the previous frame's start, for moments between two frames.
+    private static double _previousSeconds, _previousReal;
+    private static AudioSource? _leader;
+    private static int _leaderSegment = -1;
+    private static double _leaderTime;
 
     public static AudioMixer? Mixer { get; private set; }
     public static IAudioOutput? Output { get; private set; }
@@ -28,31 +34,78 @@ public static class AudioSystem
     public static double ClockSeconds => Clock.Seconds;
     public static int Resyncs => Clock.Resyncs;
     public static long Underruns => _priorUnderruns + (Output?.Underruns ?? _lastUnderruns);
+    /// <summary>How long the output holds sound before the listener hears it, already taken off the clock.</summary>
+    public static double OutputLatencySeconds => Output?.LatencySeconds ?? _lastLatency;
+
+    /// <summary>
+    /// While this source plays, the game clock advances with it (see <see cref="Time"/>): by its heard advance each
+    /// frame, and not at all while its sound has not reached the listener yet. Null lets real time drive the game clock.
+    /// </summary>
+    public static AudioSource? GameClockLeader
+    {
+        get => _leader;
+        set
+        {
+            Hook();
+            _leader = value;
+            _leaderSegment = -1;
+        }
+    }
+
+    /// <summary>
+    /// The smoothed output position at a moment of the real clock between the previous frame's start and this
+    /// one's, on the straight line between the two frames' readings.
+    /// </summary>
+    public static double ClockSecondsAt(double realTime)
+    {
+        var now = Time.Real.Now;
+        var span = now - _previousReal;
+        if (span <= 0 || realTime >= now) return Clock.Seconds;
+        if (realTime <= _previousReal) return _previousSeconds;
+        return _previousSeconds + (Clock.Seconds - _previousSeconds) * ((realTime - _previousReal) / span);
+    }
     internal static ClockStats ClockStats => Stats;
     /// <summary>Counts frames for streamed clips: a chunk wanted in the current round is kept.</summary>
     internal static long StreamRound { get; private set; }
 
-    /// <summary>Starts sound on <paramref name="output"/>, or silently when it cannot be opened (logged once).</summary>
-    public static void Initialize(IAudioOutput output)
+    /// <summary>
+    /// Starts sound on the first of <paramref name="outputs"/> that opens, or silently when none can (logged once).
+    /// </summary>
+    public static void Initialize(params IAudioOutput[] outputs)
     {
-        ArgumentNullException.ThrowIfNull(output);
+        if (outputs.Length == 0) throw new ArgumentException("No audio output to try", nameof(outputs));
+        foreach (var o in outputs) ArgumentNullException.ThrowIfNull(o, nameof(outputs));
         Hook();
         ShutdownOutput();
-        Mixer = new AudioMixer(output.SampleRate);
-        if (!output.Open(Mixer, out var error))
+        IAudioOutput? output = null;
+        var problems = new List<string>();
+        foreach (var candidate in outputs)
         {
-            Log.Warning($"No audio device ({error}); the game goes on without sound");
-            output.Dispose();
-            output = new NullAudioOutput(Mixer.SampleRate);
+            Mixer = new AudioMixer(candidate.SampleRate);
+            if (candidate.Open(Mixer, out var error))
+            {
+                output = candidate;
+                break;
+            }
+            problems.Add(error ?? "unknown reason");
+            candidate.Dispose();
+        }
+        if (output == null)
+        {
+            Log.Warning($"No audio device ({string.Join("; ", problems)}); the game goes on without sound");
+            output = new NullAudioOutput(Mixer!.SampleRate);
             output.Open(Mixer, out _);
         }
+        else if (problems.Count > 0) Log.Info($"Audio device skipped: {string.Join("; ", problems)}");
         Output = output;
         _priorUnderruns = 0;
         _underrunsLogged = 0;
         Clock.Reset();
         Clock.Update(0, output.PlayedSeconds);
-        EngineLoop.AddSystem(FramePhase.EarlyUpdate, SystemName, Tick, order: -1000);
-        Log.Info($"Audio output: {output.Kind}, {output.SampleRate} Hz");
+        _previousSeconds = Clock.Seconds;
+        _previousReal = Time.Real.Now;
+        EngineLoop.AddSystem(FramePhase.Clocks, SystemName, Tick, order: -1000);
+        Log.Info($"Audio output: {output.Kind} ({output.GetType().Name}), {output.SampleRate} Hz");
     }
 
     /// <summary>The mixer, starting the silent output if nothing chose an output yet (headless runs, tests).</summary>
@@ -75,6 +128,8 @@ public static class AudioSystem
         var output = Output;
         if (output == null) return;
         var delta = Time.Real.Delta;
+        _previousSeconds = Clock.Seconds;
+        _previousReal = Time.Real.Now - delta;
         output.Update(delta);
         if (!output.IsHealthy)
         {
@@ -93,6 +148,7 @@ public static class AudioSystem
             Log.Warning($"Audio underrun while sound plays ({underruns} so far)");
         }
         StreamRound++;
+        var audible = false;
         for (var i = Sources.Count - 1; i >= 0; i--)
         {
             if (i >= Sources.Count) continue;
@@ -100,7 +156,32 @@ public static class AudioSystem
             source.AfterClock();
             source.Prefetch(StreamRound);
             Stats.Sample(source, delta);
+            audible |= source.isPlaying && source.SegmentAudible;
         }
+        if (audible) Stats.SampleDevice(Clock.Seconds, output.PlayedSeconds);
+    }
+
+    /// <summary>The leading source's heard advance since the previous frame; null when it does not play.</summary>
+    private static double? LeadAdvance()
+    {
+        var leader = _leader;
+        if (leader == null || !leader.isPlaying || !leader.IsAlive)
+        {
+            _leaderSegment = -1;
+            return null;
+        }
+        if (!leader.SegmentAudible)
+        {
+            // The sound has not reached the listener yet: what moves on the music waits for it.
+            _leaderSegment = leader.Segment;
+            _leaderTime = leader.SegmentStart;
+            return 0;
+        }
+        var t = leader.UnwrappedTime();
+        var from = _leaderSegment == leader.Segment ? _leaderTime : leader.SegmentStart;
+        _leaderSegment = leader.Segment;
+        _leaderTime = t;
+        return Math.Max(0, t - from);
     }
 
     private static void Hook()
@@ -109,6 +190,7 @@ public static class AudioSystem
         _hooked = true;
         EngineLoop.ResetHandlers += Reset;
         RunReport.AddSection("audio", Report);
+        Time.LeadAdvance = LeadAdvance;
     }
 
     /// <summary>The "audio" section of the run report.</summary>
@@ -116,9 +198,11 @@ public static class AudioSystem
     {
         ["output"] = Output?.Kind ?? _lastKind,
         ["underruns"] = Underruns,
+        ["outputLatencyMs"] = Math.Round(OutputLatencySeconds * 1000, 2),
         ["clockBackwardSteps"] = Stats.BackwardSteps,
         ["clockResyncs"] = Clock.Resyncs,
         ["clockVsRealMs"] = RunReport.ToJson(Stats.DeviationMs()),
+        ["clockVsHeardMs"] = RunReport.ToJson(Stats.OffDeviceMs()),
         ["streamMisses"] = ClipStream.AllMisses,
     };
 
@@ -128,6 +212,7 @@ public static class AudioSystem
         {
             _lastKind = Output.Kind;
             _lastUnderruns = Output.Underruns;
+            _lastLatency = Output.LatencySeconds;
         }
         Output?.Dispose();
         Output = null;
@@ -151,6 +236,11 @@ public static class AudioSystem
         _lastKind = "null";
         _lastUnderruns = 0;
         _priorUnderruns = 0;
+        _lastLatency = 0;
+        _leader = null;
+        _leaderSegment = -1;
+        _previousSeconds = _previousReal = 0;
+        Time.LeadAdvance = null;
         ClipStream.AllMisses = 0;
         _hooked = false;
         EngineLoop.ResetHandlers -= Reset;

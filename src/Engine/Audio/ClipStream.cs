@@ -1,22 +1,17 @@
-using System.Buffers.Binary;
-using System.Runtime.InteropServices;
-using Microsoft.Win32.SafeHandles;
-
 namespace Vurra.Engine;
 
 /// <summary>
-/// The 16-bit samples of a long clip left in its WAV file and read in chunks as they are needed: the main thread
-/// reads the chunks ahead of every playing position (<see cref="Ensure"/>), the mixer reads resident chunks under
-/// <see cref="Sync"/>. A chunk the mixer needs but does not find plays as silence and counts as a miss.
+/// The 16-bit samples of a long clip read in chunks as they are needed, from its WAV file or decoded from its
+/// compressed packets: the main thread reads the chunks ahead of every playing position (<see cref="Ensure"/>), the
+/// mixer reads resident chunks under <see cref="Sync"/>. A chunk the mixer needs but does not find plays as silence
+/// and counts as a miss.
 /// </summary>
 internal sealed class ClipStream
 {
-    /// <summary>Frames per chunk: 0.74 s at 44.1 kHz.</summary>
+    /// <summary>Frames per chunk of a WAV file: 0.74 s at 44.1 kHz.</summary>
     internal const int ChunkFrames = 32768;
-    /// <summary>Chunks read ahead of a position besides its own: about 3 s at 44.1 kHz.</summary>
+    /// <summary>Chunks of a WAV file read ahead of a position besides its own: about 3 s at 44.1 kHz.</summary>
     internal const int Ahead = 4;
-    /// <summary>Room for two positions' windows (music and an overlapping one-shot of the same clip).</summary>
-    internal const int SlotCount = 2 * (Ahead + 1) + 2;
 
     private sealed class Slot
     {
@@ -27,12 +22,19 @@ internal sealed class ClipStream
         public long Round = -1;
     }
 
-    private readonly SafeFileHandle _file;
-    private readonly long _dataOffset;
-    private readonly int _channels;
+    private readonly IStreamSource _source;
     private readonly int _totalSamples;
+    private readonly int _chunkFrames;
     private readonly int _chunkSamples;
     private readonly int _chunkCount;
+    private readonly int _ahead;
+    private readonly bool _onWorker;
+    // The latest window the main thread asked the worker for; guarded by _requestGate.
+    private readonly object _requestGate = new();
+    private double _requestPosition;
+    private bool _requestLoop;
+    private long _requestRound = -1;
+    private bool _requestTaken = true;
     private readonly Slot[] _slots;
     private short[] _spare;
     private long _misses;
@@ -40,15 +42,24 @@ internal sealed class ClipStream
 
     internal readonly object Sync = new();
 
-    public ClipStream(SafeFileHandle file, long dataOffset, int frames, int channels)
+    /// <param name="chunkFrames">Frames per chunk.</param>
+    /// <param name="ahead">Chunks kept resident ahead of a position besides its own.</param>
+    /// <param name="onWorker">
+    /// Read on the stream worker's thread rather than the main thread, for a source that is costly to read (decoding)
+    /// or that allocates while it reads; the main thread then only waits when the chunk at a position is missing.
+    /// </param>
+    public ClipStream(IStreamSource source, int frames, int channels, int chunkFrames = ChunkFrames, int ahead = Ahead,
+        bool onWorker = false)
     {
-        _file = file;
-        _dataOffset = dataOffset;
-        _channels = channels;
+        _source = source;
         _totalSamples = frames * channels;
-        _chunkSamples = ChunkFrames * channels;
-        _chunkCount = (frames + ChunkFrames - 1) / ChunkFrames;
-        _slots = new Slot[Math.Min(SlotCount, Math.Max(1, _chunkCount))];
+        _chunkFrames = chunkFrames;
+        _chunkSamples = chunkFrames * channels;
+        _chunkCount = (frames + chunkFrames - 1) / chunkFrames;
+        _ahead = ahead;
+        _onWorker = onWorker;
+        // Room for two positions' windows (music and an overlapping one-shot of the same clip).
+        _slots = new Slot[Math.Min(2 * (ahead + 1) + 2, Math.Max(1, _chunkCount))];
         // Every buffer is made now: playing allocates nothing.
         for (var i = 0; i < _slots.Length; i++) _slots[i] = new Slot { Data = new short[_chunkSamples] };
         _spare = new short[_chunkSamples];
@@ -68,15 +79,52 @@ internal sealed class ClipStream
     }
 
     /// <summary>
-    /// Main thread: makes the chunk holding <paramref name="framePosition"/> and the next <see cref="Ahead"/> ones
-    /// (wrapping round when the clip loops) resident. Reads happen outside <see cref="Sync"/>; only the swap of a
-    /// finished chunk into its slot holds it.
+    /// Main thread: makes the chunk holding <paramref name="framePosition"/> and the chunks ahead of it (wrapping
+    /// round when the clip loops) resident. Reads happen outside <see cref="Sync"/>; only the swap of a finished
+    /// chunk into its slot holds it. A stream read on the worker hands the window over and returns at once, unless
+    /// the chunk at the position or the next one is missing: then it waits for them.
     /// </summary>
     public void Ensure(double framePosition, bool loop, long round)
     {
         if (_chunkCount == 0 || double.IsNaN(framePosition)) return;
-        var first = (int)Math.Clamp(framePosition / ChunkFrames, 0, _chunkCount - 1);
-        for (var i = 0; i <= Ahead && i < _chunkCount; i++)
+        if (!_onWorker)
+        {
+            LoadWindow(framePosition, loop, round);
+            return;
+        }
+        lock (_requestGate)
+        {
+            _requestPosition = framePosition;
+            _requestLoop = loop;
+            _requestRound = round;
+            _requestTaken = false;
+        }
+        StreamWorker.Request(this);
+        var first = (int)Math.Clamp(framePosition / _chunkFrames, 0, _chunkCount - 1);
+        var next = first + 1 < _chunkCount ? first + 1 : loop ? 0 : first;
+        StreamWorker.WaitFor(this, first, next);
+    }
+
+    /// <summary>Worker thread: reads the window last asked for; false when there was nothing new to read.</summary>
+    internal bool ServeRequest()
+    {
+        double position;
+        bool loop;
+        long round;
+        lock (_requestGate)
+        {
+            if (_requestTaken) return false;
+            (position, loop, round) = (_requestPosition, _requestLoop, _requestRound);
+            _requestTaken = true;
+        }
+        LoadWindow(position, loop, round);
+        return true;
+    }
+
+    private void LoadWindow(double framePosition, bool loop, long round)
+    {
+        var first = (int)Math.Clamp(framePosition / _chunkFrames, 0, _chunkCount - 1);
+        for (var i = 0; i <= _ahead && i < _chunkCount; i++)
         {
             var chunk = first + i;
             if (chunk >= _chunkCount)
@@ -84,11 +132,27 @@ internal sealed class ClipStream
                 if (!loop) break;
                 chunk -= _chunkCount;
             }
-            Load(chunk, round);
+            if (Load(chunk, round) && _onWorker)
+            {
+                StreamWorker.Loaded();
+                // The position moved on (a seek): serve the new window first.
+                lock (_requestGate) if (!_requestTaken) return;
+            }
         }
     }
 
-    private void Load(int chunk, long round)
+    internal bool IsResident(int chunk)
+    {
+        lock (Sync)
+        {
+            foreach (var slot in _slots)
+                if (slot.Chunk == chunk) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Marks the chunk wanted, reading it when it is not resident; true when it read.</summary>
+    private bool Load(int chunk, long round)
     {
         Slot? victim = null;
         foreach (var slot in _slots)
@@ -96,34 +160,17 @@ internal sealed class ClipStream
             if (slot.Chunk == chunk)
             {
                 slot.Round = round;
-                return;
+                return false;
             }
             if (slot.Round != round && (victim == null || slot.Round < victim.Round)) victim = slot;
         }
         // Every slot holds a chunk some position wants now; the mixer will miss this one.
-        if (victim == null) return;
+        if (victim == null) return false;
 
         var start = chunk * _chunkSamples;
         var count = Math.Min(_chunkSamples, _totalSamples - start);
         var buffer = _spare;
-        var bytes = MemoryMarshal.AsBytes(buffer.AsSpan(0, count));
-        var got = 0;
-        try
-        {
-            while (got < bytes.Length)
-            {
-                var n = RandomAccess.Read(_file, bytes[got..], _dataOffset + (long)start * sizeof(short) + got);
-                if (n <= 0) break;
-                got += n;
-            }
-        }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Audio stream: reading chunk {chunk} failed: {e.Message}");
-        }
-        // A file cut short after it was opened reads as silence from where it ends.
-        bytes[got..].Clear();
-        if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(buffer.AsSpan(0, count), buffer.AsSpan(0, count));
+        _source.Read(start, buffer.AsSpan(0, count));
 
         lock (Sync)
         {
@@ -132,6 +179,7 @@ internal sealed class ClipStream
             victim.Count = count;
             victim.Round = round;
         }
+        return true;
     }
 
     /// <summary>
@@ -154,18 +202,6 @@ internal sealed class ClipStream
         return null;
     }
 
-    /// <summary>Reads samples straight from the file (tests and tools; not for the mixer).</summary>
-    public void Read(int firstSample, Span<short> into)
-    {
-        var bytes = MemoryMarshal.AsBytes(into);
-        var got = 0;
-        while (got < bytes.Length)
-        {
-            var n = RandomAccess.Read(_file, bytes[got..], _dataOffset + (long)firstSample * sizeof(short) + got);
-            if (n <= 0) break;
-            got += n;
-        }
-        bytes[got..].Clear();
-        if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(into, into);
-    }
+    /// <summary>Reads samples straight from the source (tests and tools; not for the mixer).</summary>
+    public void Read(int firstSample, Span<short> into) => _source.Read(firstSample, into);
 }

@@ -8,6 +8,7 @@ internal sealed class ClockStats
 {
     private const int Limit = 1 << 20;
     private readonly List<float> _deviationMs = new(1 << 14);
+    private readonly List<float> _offDeviceMs = new(1 << 14);
 
     public int BackwardSteps { get; private set; }
     public int Samples => _deviationMs.Count;
@@ -31,12 +32,22 @@ internal sealed class ClockStats
         source.StatTime = t;
     }
 
+    /// <summary>While sound plays: how far the smoothed clock is from the device's heard position this frame.</summary>
+    public void SampleDevice(double clockSeconds, double deviceSeconds)
+    {
+        if (_offDeviceMs.Count < Limit) _offDeviceMs.Add((float)(Math.Abs(clockSeconds - deviceSeconds) * 1000));
+    }
+
+    /// <summary>|smoothed clock − heard position| in milliseconds.</summary>
+    public Percentiles OffDeviceMs() => Percentiles.Of(_offDeviceMs.Select(v => (double)v));
+
     /// <summary>|advance − real elapsed| in milliseconds.</summary>
     public Percentiles DeviationMs() => Percentiles.Of(_deviationMs.Select(v => (double)v));
 
     public void Clear()
     {
         _deviationMs.Clear();
+        _offDeviceMs.Clear();
         BackwardSteps = 0;
     }
 }

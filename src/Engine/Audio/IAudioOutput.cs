@@ -13,8 +13,10 @@ public interface IAudioOutput : IDisposable
     bool Open(AudioMixer mixer, out string? error);
     /// <summary>Called on the main thread once per frame with the real time that passed.</summary>
     void Update(double realDeltaSeconds);
-    /// <summary>Seconds of mixer output played so far (the device position).</summary>
+    /// <summary>Seconds of mixer output the listener has heard so far: the device position less its output latency.</summary>
     double PlayedSeconds { get; }
+    /// <summary>Seconds between the mixer handing sound over and the listener hearing it (taken off <see cref="PlayedSeconds"/>).</summary>
+    double LatencySeconds { get; }
     /// <summary>Times the output ran dry while sound was playing.</summary>
     long Underruns { get; }
     /// <summary>False once the device has stopped taking sound; the audio system then goes on silently.</summary>

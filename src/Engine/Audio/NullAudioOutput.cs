@@ -18,6 +18,7 @@ public sealed class NullAudioOutput : IAudioOutput
     public int SampleRate { get; }
     public double PlayedSeconds => (double)_played / SampleRate;
     public long Underruns => 0;
+    public double LatencySeconds => 0;
     public bool IsHealthy => true;
 
     /// <summary>When set, every rendered sample is appended to <see cref="Captured"/> (tests read the mix).</summary>

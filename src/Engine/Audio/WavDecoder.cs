@@ -83,7 +83,7 @@ internal static class WavDecoder
             case (FormatPcm, 16) when streamFrom != null && (long)count * sizeof(short) >= AudioClip.StreamFromBytes:
                 {
                     var handle = File.OpenHandle(streamFrom, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
-                    return AudioClip.CreateStreamed(name, new ClipStream(handle, dataOffset, (int)frames, channels), (int)frames, channels, rate);
+                    return AudioClip.CreateStreamed(name, new ClipStream(new WavStreamSource(handle, dataOffset), (int)frames, channels), (int)frames, channels, rate);
                 }
             case (FormatPcm, 16):
                 {

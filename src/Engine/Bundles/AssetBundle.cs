@@ -88,6 +88,9 @@ public sealed class AssetBundle
                 var entryName = entry.FullName;
                 if (entryName.EndsWith('/') && entry.Length == 0) continue;
                 if (!IsSafeName(entryName)) throw new InvalidBundleException(full, $"entry '{entryName}' would land outside the bundle");
+                if (entryName.EndsWith('/')) throw new InvalidBundleException(full, $"folder entry '{entryName}' holds data");
+                // Both lengths are the archive's own claims; the compressed one cannot be more than the file holds.
+                if (entry.CompressedLength > stream.Length) throw new InvalidBundleException(full, $"entry '{entryName}' claims {entry.CompressedLength} compressed bytes in a file of {stream.Length}");
                 if (entry.Length > MaxEntryBytes) throw new InvalidBundleException(full, $"entry '{entryName}' unpacks to {entry.Length} bytes, more than {MaxEntryBytes}");
                 if (entry.Length > RatioCheckBytes && entry.Length > MaxRatio * Math.Max(1, entry.CompressedLength))
                     throw new InvalidBundleException(full, $"entry '{entryName}' is compressed beyond reason ({entry.Length} from {entry.CompressedLength} bytes)");
@@ -96,6 +99,12 @@ public sealed class AssetBundle
                 if (!entries.TryAdd(entryName, entry)) throw new InvalidBundleException(full, $"entry '{entryName}' appears twice");
             }
             return new AssetBundle(full, zip, entries);
+        }
+        // The central directory is read lazily, so a damaged one shows only here.
+        catch (InvalidDataException e)
+        {
+            zip.Dispose();
+            throw new InvalidBundleException(full, $"not a zip archive ({e.Message})");
         }
         catch
         {
@@ -122,7 +131,7 @@ public sealed class AssetBundle
     public T? LoadAsset<T>(string assetName) where T : class
     {
         try { return (T?)LoadCore(typeof(T), assetName, mainThread: true); }
-        catch (Exception e) when (e is ContentException or InvalidDataException or IOException or NotSupportedException or AudioDecodeException or System.Text.Json.JsonException)
+        catch (Exception e) when (e is ContentException or InvalidDataException or IOException or UnauthorizedAccessException or NotSupportedException or AudioDecodeException or System.Text.Json.JsonException)
         {
             Log.Error($"Asset bundle '{name}': cannot load '{assetName}' as {typeof(T).Name}: {e.Message}");
             return null;

@@ -18,6 +18,8 @@ public static class Addressables
 
     private static readonly Dictionary<(string key, Type type), Loaded> LoadedAssets = new();
     private static readonly Dictionary<string, Func<Transform?, object>> Templates = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string[]> TemplateDependencies = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> LocalFiles = new(StringComparer.Ordinal);
     private static string _root = DefaultRoot();
     private static string? _cacheOverride;
     private static ContentStore? _store;
@@ -89,7 +91,26 @@ public static class Addressables
         Templates[key] = parent => template.Instantiate(parent);
     }
 
+    /// <summary>As <see cref="RegisterTemplate{T}(string, ObjectTemplate{T})"/>, for a template built from the content of other keys.</summary>
+    public static void RegisterTemplate<T>(string key, ObjectTemplate<T> template, IEnumerable<string> dependencies) where T : class
+    {
+        RegisterTemplate(key, template);
+        TemplateDependencies[key] = dependencies.ToArray();
+    }
+
     public static bool HasTemplate(string key) => Templates.ContainsKey(key);
+
+    /// <summary>
+    /// Makes a file on this machine (outside the content root, e.g. a player's own music) the content of
+    /// <paramref name="key"/>: it needs no download and loads straight from the file.
+    /// </summary>
+    public static void RegisterFile(string key, string path)
+    {
+        if (!RuntimeKeyIsValid(key)) throw new ArgumentException("empty key", nameof(key));
+        LocalFiles[key] = Path.GetFullPath(path);
+    }
+
+    public static void UnregisterFile(string key) => LocalFiles.Remove(key);
 
     /// <summary>Loads the catalogue (fetching it for an http root).</summary>
     public static AsyncOperationHandle<ContentCatalog> InitializeAsync()
@@ -107,6 +128,14 @@ public static class Addressables
         var k = KeyOf(key);
         var store = Store;
         var name = $"download '{k}'";
+        if (LocalFiles.TryGetValue(k, out var local))
+        {
+            var here = new AsyncOperationHandle<object>(name);
+            if (File.Exists(local)) here.Succeed(null);
+            else Fail(here, new ContentException($"the file {local} of '{k}' is missing"));
+            if (autoReleaseHandle) here.Released = true;
+            return here;
+        }
         if (!store.IsRemote) store.Catalog();
         if (store.LoadedCatalog is { } known && TryClosure(known, k, out var ready) && ready.All(store.IsCached))
         {
@@ -167,8 +196,14 @@ public static class Addressables
             if (!seen.Add(k)) continue;
             if (!catalog.TryGet(k, out var entry))
             {
+                if (LocalFiles.ContainsKey(k)) continue;
                 // A code-built template needs no file of its own.
-                if (k == key && Templates.ContainsKey(k)) continue;
+                if (k == key && Templates.ContainsKey(k))
+                {
+                    if (TemplateDependencies.TryGetValue(k, out var deps))
+                        foreach (var d in deps) todo.Push(d);
+                    continue;
+                }
                 ok = false;
                 continue;
             }
@@ -198,9 +233,11 @@ public static class Addressables
 
         var store = Store;
         string? mainThreadFile = null;
+        LocalFiles.TryGetValue(k, out var localFile);
         var handle = Run<T>(name, async () =>
         {
             if (!RuntimeKeyIsValid(k)) throw new ContentException("the key is empty");
+            if (localFile != null) return LoadLocal(typeof(T), k, localFile);
             var catalog = await store.Catalog().ConfigureAwait(false);
             if (!catalog.TryGet(k, out var entry)) throw new ContentException($"no content for key '{k}'");
             var file = store.Readable(entry);
@@ -232,6 +269,14 @@ public static class Addressables
         }, null);
         handle.OnRelease = () => { if (handle.Succeeded) Unhold(id); };
         return handle;
+    }
+
+    private static object LoadLocal(Type type, string key, string file)
+    {
+        if (!File.Exists(file)) throw new ContentException($"the file {file} of '{key}' is missing");
+        if (!AssetLoaders.CanLoad(type, file)) throw new ContentException($"no loader makes {type.Name} from {file}");
+        try { return AssetLoaders.Load(type, new AssetData(Path.GetFileName(file), file)) ?? throw new ContentException($"nothing loaded from {file}"); }
+        catch (Exception e) when (e is not ContentException) { throw new ContentException($"cannot load '{key}' from {file}: {e.Message}", e); }
     }
 
     private static void Unhold((string key, Type type) id)
@@ -347,6 +392,8 @@ public static class Addressables
         Renew();
         LoadedAssets.Clear();
         Templates.Clear();
+        TemplateDependencies.Clear();
+        LocalFiles.Clear();
         _root = DefaultRoot();
         _cacheOverride = null;
         Timeout = TimeSpan.FromSeconds(30);

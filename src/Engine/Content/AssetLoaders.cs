@@ -30,7 +30,7 @@ public sealed class AssetData
 }
 
 /// <summary>
-/// Turns content bytes into assets, for addressable content and bundles. Built in: audio clips (.wav, .ogg), text
+/// Turns content bytes into assets, for addressable content and bundles. Built in: audio clips (.wav, .ogg, .opus), text
 /// assets, strings, raw bytes, and JSON data assets of any class. Loaders run on worker threads, so they must not
 /// touch scenes; types only the packaged resources can load (sprites) are loaded from files on the main thread.
 /// </summary>
@@ -43,7 +43,7 @@ public static class AssetLoaders
     static AssetLoaders()
     {
         // A clip on disk is decoded from the file in pieces; a whole song never sits in memory as bytes.
-        Register<AudioClip>([".wav", ".ogg"], d => d.Path != null ? AudioClip.Load(d.Path) : AudioClip.Decode(d.Bytes, d.FileName));
+        Register<AudioClip>([".wav", ".ogg", ".opus"], d => d.Path != null ? AudioClip.Load(d.Path) : AudioClip.Decode(d.Bytes, d.FileName));
         Register<TextAsset>(null, d => new TextAsset(d.Name, d.Bytes));
         Register<string>(null, d => DecodeText(d.Bytes));
         Register<byte[]>(null, d => d.Bytes);

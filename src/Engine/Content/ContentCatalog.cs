@@ -25,6 +25,13 @@ public sealed class ContentCatalog
     /// <summary>Reads a catalogue; throws <see cref="FormatException"/> when the text is not one. Bad entries are logged and skipped.</summary>
     public static ContentCatalog Parse(string json, string source)
     {
+        // Text that decodes to no valid Unicode (an escaped lone surrogate such as "\uD800") throws when read.
+        try { return ParseText(json, source); }
+        catch (InvalidOperationException e) { throw new FormatException($"Content catalog {source} holds text that is not valid Unicode: {e.Message}", e); }
+    }
+
+    private static ContentCatalog ParseText(string json, string source)
+    {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
         catch (JsonException e) { throw new FormatException($"Content catalog {source} is not JSON: {e.Message}", e); }

@@ -31,6 +31,8 @@ public static class Application
     public static event Action? quitting;
     public static event Action<bool>? focusChanged;
     public static event Action<bool>? pauseChanged;
+    /// <summary>Files dropped on the window, with their full paths (raised on the main thread, before the frame).</summary>
+    public static event Action<string[]>? filesDropped;
 
     /// <summary>Set by the host: asks it to end the frame loop.</summary>
     public static bool QuitRequested { get; private set; }
@@ -50,7 +52,26 @@ public static class Application
     {
         if (paused == isPaused) return;
         isPaused = paused;
+        Log.Info(paused ? "Application paused" : "Application resumed");
         Raise(pauseChanged, paused);
+    }
+
+    /// <summary>
+    /// The desktop host reports its window each frame: without the focus, or minimised, the application counts as
+    /// paused (a phone's app in the background), so whatever listens to the pause hears it.
+    /// </summary>
+    public static void SetWindowState(bool focused, bool minimised)
+    {
+        SetFocus(focused);
+        SetPaused(!focused || minimised);
+    }
+
+    /// <summary>Tells the game that files were dropped on the window (the host calls it).</summary>
+    public static void DropFiles(string[] paths)
+    {
+        if (paths.Length == 0) return;
+        try { filesDropped?.Invoke(paths); }
+        catch (Exception e) { Log.Error($"file drop handler: {e}"); }
     }
 
     internal static void NotifyQuitting()
@@ -78,6 +99,7 @@ public static class Application
         quitting = null;
         focusChanged = null;
         pauseChanged = null;
+        filesDropped = null;
     }
 
     public static string DefaultDataPath()

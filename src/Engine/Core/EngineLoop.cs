@@ -9,7 +9,7 @@ namespace Vurra.Engine;
 public static class EngineLoop
 {
     private static readonly List<(FramePhase phase, int order, string name, Action tick)> Systems = new();
-    private static readonly List<Action>[] ByPhase = [new(), new(), new(), new()];
+    private static readonly List<Action>[] ByPhase = [new(), new(), new(), new(), new()];
     private static Assembly[] _startupAssemblies = [];
     private static bool _firstSceneStarted;
 
@@ -49,6 +49,8 @@ public static class EngineLoop
     public static void Frame(double realDeltaSeconds)
     {
         Time.BeginFrame(realDeltaSeconds);
+        RunPhase(FramePhase.Clocks);
+        Time.AdvanceGame();
         Input.BeginFrame();
         RunPhase(FramePhase.EarlyUpdate);
         ComponentRegistry.RunStarts();
@@ -95,6 +97,7 @@ public static class EngineLoop
         Input.Reset();
         Time.Reset();
         Application.Reset();
+        Screen.ResetSettings();
         ResetHandlers?.Invoke();
         _firstSceneStarted = false;
         _startupAssemblies = [];

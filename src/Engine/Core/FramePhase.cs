@@ -11,4 +11,6 @@ public enum FramePhase
     LateFrame,
     /// <summary>Drawing.</summary>
     Render,
+    /// <summary>Right after the real clock is latched, before the game clock: the audio clock reads what was heard.</summary>
+    Clocks,
 }

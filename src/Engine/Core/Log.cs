@@ -34,7 +34,7 @@ public static class Log
 
     public static void Write(LogLevel level, string? message)
     {
-        var entry = new LogEntry(level, message ?? "Null", Time.IsRunning ? Time.realtimeSinceStartup : 0);
+        var entry = new LogEntry(level, Bound(message ?? "Null"), Time.IsRunning ? Time.realtimeSinceStartup : 0);
         Action<LogEntry>[] sinks;
         lock (Gate)
         {
@@ -53,7 +53,52 @@ public static class Log
                 writer.WriteLine(entry.Message);
             }
         }
-        foreach (var sink in sinks) sink(entry);
+        foreach (var sink in sinks)
+        {
+            // A sink that cannot write (a full disk) must not take down the code that logged.
+            try { sink(entry); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                RemoveSink(sink);
+                Console.Error.WriteLine("[error] A log sink failed and was removed: " + e.Message);
+            }
+        }
+    }
+
+    /// <summary>Longest line of a logged message; longer ones (names and texts from outside) are cut.</summary>
+    public const int MaxLineChars = 500;
+    /// <summary>Longest logged message, stack traces included.</summary>
+    public const int MaxMessageChars = 16_000;
+
+    /// <summary>The message with every line cut to <see cref="MaxLineChars"/> and the whole to <see cref="MaxMessageChars"/>.</summary>
+    public static string Bound(string message)
+    {
+        if (message.Length <= MaxLineChars) return message;
+        var fits = message.Length <= MaxMessageChars;
+        for (int start = 0, end; fits && start < message.Length; start = end + 1)
+        {
+            end = message.IndexOf('\n', start);
+            if (end < 0) end = message.Length;
+            fits = end - start <= MaxLineChars;
+        }
+        if (fits) return message;
+        var cut = new System.Text.StringBuilder(Math.Min(message.Length, MaxMessageChars) + 64);
+        for (int start = 0, end; start < message.Length; start = end + 1)
+        {
+            end = message.IndexOf('\n', start);
+            if (end < 0) end = message.Length;
+            if (cut.Length > 0) cut.Append('\n');
+            var line = end - start;
+            var room = Math.Min(MaxLineChars, MaxMessageChars - cut.Length);
+            if (room <= 0)
+            {
+                cut.Append("… [").Append(message.Length - start).Append(" more characters cut]");
+                break;
+            }
+            if (line <= room) cut.Append(message, start, line);
+            else cut.Append(message, start, room).Append("… [").Append(line - room).Append(" characters cut]");
+        }
+        return cut.ToString();
     }
 
     /// <summary>"[info] ", "[warning] " or "[error] ": the start of a formatted line.</summary>

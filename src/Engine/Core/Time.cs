@@ -2,6 +2,8 @@ namespace Vurra.Engine;
 
 /// <summary>
 /// The game clock (scaled by <see cref="timeScale"/>) and the real-time clock, both latched at the start of a frame.
+/// While a playing music source leads it (<see cref="AudioSystem.GameClockLeader"/>), the game clock advances with the
+/// music that is heard instead of the real clock, so whatever moves on game time stays on the music.
 /// Lower-case members read like the rest of the game code.
 /// </summary>
 public static class Time
@@ -10,8 +12,15 @@ public static class Time
     public static Clock Real { get; } = new("real");
 
     private static double _timeScale = 1;
+    private static double _previousReal, _previousGame;
 
     public static bool IsRunning { get; internal set; }
+
+    /// <summary>
+    /// Where the real clock's zero lies on the system's monotonic clock (seconds of <c>Stopwatch.GetTimestamp</c>), as
+    /// the host set it: lets a measurement outside the game line its own clock up with the game's. NaN when unknown.
+    /// </summary>
+    public static double realClockOrigin { get; set; } = double.NaN;
 
     /// <summary>Multiplier of the game clock; 0 stops it.</summary>
     public static float timeScale
@@ -19,6 +28,9 @@ public static class Time
         get => (float)_timeScale;
         set => _timeScale = value < 0 ? 0 : value;
     }
+
+    /// <summary>Set by the audio system: the leading music's advance this frame, or null when nothing leads.</summary>
+    internal static Func<double?>? LeadAdvance { get; set; }
 
     public static float time => (float)Game.Now;
     public static float deltaTime => (float)Game.Delta;
@@ -31,11 +43,40 @@ public static class Time
 
     public static Clock For(TimeKind kind) => kind == TimeKind.Real ? Real : Game;
 
+    /// <summary>
+    /// The game clock at a moment of the real clock between the previous frame's start and this one's (an input
+    /// event's time), found on the straight line between the two frames' readings.
+    /// </summary>
+    public static double GameTimeAt(double realTime)
+    {
+        var span = Real.Now - _previousReal;
+        if (span <= 0 || realTime >= Real.Now) return Game.Now;
+        if (realTime <= _previousReal) return _previousGame;
+        return _previousGame + (Game.Now - _previousGame) * ((realTime - _previousReal) / span);
+    }
+
+    /// <summary>The real clock at a moment of the game clock within this frame's span: the inverse of <see cref="GameTimeAt"/>.</summary>
+    public static double RealTimeAtGame(double gameTime)
+    {
+        var span = Game.Now - _previousGame;
+        if (span <= 0 || gameTime >= Game.Now) return Real.Now;
+        if (gameTime <= _previousGame) return _previousReal;
+        return _previousReal + (Real.Now - _previousReal) * ((gameTime - _previousGame) / span);
+    }
+
+    /// <summary>Latches the real clock; the game clock follows in <see cref="AdvanceGame"/>, once the audio clock has moved.</summary>
     internal static void BeginFrame(double realDelta)
     {
         frameCount++;
+        _previousReal = Real.Now;
+        _previousGame = Game.Now;
         Real.Advance(realDelta);
-        Game.Advance(realDelta * _timeScale);
+    }
+
+    internal static void AdvanceGame()
+    {
+        var lead = LeadAdvance?.Invoke();
+        Game.Advance((lead ?? Real.Delta) * _timeScale);
     }
 
     internal static void Reset()
@@ -43,6 +84,8 @@ public static class Time
         Game.Reset();
         Real.Reset();
         _timeScale = 1;
+        _previousReal = _previousGame = 0;
+        realClockOrigin = double.NaN;
         frameCount = 0;
     }
 }

@@ -17,13 +17,13 @@ public interface IRenderer
     void DrawQuad(Texture? texture, in Quad quad, Color tint);
 
     /// <summary>
-    /// Draws one line of text with the bundled font. <paramref name="topLeft"/> is the line's top-left corner before
+    /// Draws one line of text in a bundled face. <paramref name="topLeft"/> is the line's top-left corner before
     /// rotation; <paramref name="rotation"/> is in degrees, counter-clockwise.
     /// </summary>
-    void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, float rotation, Color color, bool bold);
+    void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, float rotation, Color color, FontStyle style);
 
     /// <summary>Width in pixels of one line of text at a size, as <see cref="DrawText"/> would draw it.</summary>
-    float MeasureText(ReadOnlySpan<char> text, float size, bool bold);
+    float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style);
 
     /// <summary>Limits drawing to a rectangle (intersected with the current limit) until the matching <see cref="PopClip"/>.</summary>
     void PushClip(Rect screenRect);

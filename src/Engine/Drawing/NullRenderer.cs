@@ -10,8 +10,8 @@ public sealed class NullRenderer : IRenderer
     public void BeginScreen() { }
     public void EndScreen() { }
     public void DrawQuad(Texture? texture, in Quad quad, Color tint) { }
-    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, float rotation, Color color, bool bold) { }
-    public float MeasureText(ReadOnlySpan<char> text, float size, bool bold) => TextMetrics.Approximate(text, size, bold);
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, float rotation, Color color, FontStyle style) { }
+    public float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style) => TextMetrics.Approximate(text, size, style);
     public void PushClip(Rect screenRect) { }
     public void PopClip() { }
 }

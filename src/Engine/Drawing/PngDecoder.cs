@@ -94,6 +94,8 @@ public static class PngDecoder
         return new PngImage(name, width, height, depth, colour, channels, palette, trns, idat);
     }
 
+    private const long CheckFirstBytes = 16L << 20;
+
     /// <summary>A checked PNG whose pixels are not decoded yet.</summary>
     internal sealed class PngImage(string name, int width, int height, int depth, int colour, int channels, byte[]? palette, byte[]? trns, byte[] idat)
         : PixelSource
@@ -104,6 +106,9 @@ public static class PngDecoder
 
         public override byte[] Decode()
         {
+            // A few damaged bytes can claim a huge image: a big one is inflated once without keeping its pixels,
+            // so its memory is taken only for data that is really there.
+            if ((long)width * height * 4 > CheckFirstBytes) Run(null, 1, null);
             var rgba = new byte[width * height * 4];
             Run(rgba, height, null);
             return rgba;
@@ -122,7 +127,7 @@ public static class PngDecoder
         /// them into <paramref name="target"/>, which holds <paramref name="bandRows"/> rows; each full band (and the
         /// last) goes to <paramref name="sink"/> before the buffer is reused.
         /// </summary>
-        private void Run(byte[] target, int bandRows, PixelRowsSink? sink)
+        private void Run(byte[]? target, int bandRows, PixelRowsSink? sink)
         {
             var bitsPerPixel = channels * depth;
             var stride = (int)(((long)width * bitsPerPixel + 7) / 8);
@@ -134,12 +139,14 @@ public static class PngDecoder
             for (var y = 0; y < height; y++)
             {
                 try { z.ReadExactly(line); }
-                catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
+                // zlib reports some damage as a plain IOException of its own.
+                catch (Exception e) when (e is InvalidDataException or IOException)
                 {
                     throw Fail(name, "its image data is damaged or too short");
                 }
                 var pixels = line.AsSpan(1);
                 Unfilter(name, line[0], pixels, prev.AsSpan(1), bpp);
+                if (target == null) { (prev, line) = (line, prev); continue; }
                 var inBand = y % bandRows;
                 Expand(pixels, target.AsSpan(inBand * rowBytes, rowBytes), width, colour, depth, palette, trns);
                 if (sink != null && (inBand == bandRows - 1 || y == height - 1))

@@ -32,6 +32,37 @@ public static class Screen
         }
     }
 
+    /// <summary>Frames wait for the display's refresh (the window host applies it from the next frame).</summary>
+    public static bool vSync { get; set; }
+
+    private static int _frameRateCap;
+
+    /// <summary>The player's cap on frames per second, 0 for none; the lower of it and <see cref="Application.targetFrameRate"/> applies.</summary>
+    public static int frameRateCap
+    {
+        get => _frameRateCap;
+        set => _frameRateCap = Math.Max(0, value);
+    }
+
+    /// <summary>The frame rate the host paces to: the lower of the game's target and the player's cap, 0 for none.</summary>
+    public static int pacedFrameRate
+    {
+        get
+        {
+            var target = Application.targetFrameRate;
+            var cap = _frameRateCap;
+            if (target <= 0) return cap;
+            if (cap <= 0) return target;
+            return Math.Min(target, cap);
+        }
+    }
+
+    internal static void ResetSettings()
+    {
+        vSync = false;
+        _frameRateCap = 0;
+    }
+
     /// <summary>The host reports its window.</summary>
     public static void SetWindow(int w, int h, bool isFullScreen)
     {

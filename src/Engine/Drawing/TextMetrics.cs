@@ -9,14 +9,15 @@ public static class TextMetrics
     /// <summary>Height of one line at a font size; the size is the font's full line height in pixels.</summary>
     public static float LineHeight(float size, float lineSpacing = 1f) => size * lineSpacing;
 
-    public static float Measure(ReadOnlySpan<char> text, float size, bool bold = false) => DrawSystem.renderer.MeasureText(text, size, bold);
+    public static float Measure(ReadOnlySpan<char> text, float size, FontStyle style = FontStyle.Normal) =>
+        DrawSystem.renderer.MeasureText(text, size, style);
 
     /// <summary>Width estimate from character classes of a sans-serif face.</summary>
-    public static float Approximate(ReadOnlySpan<char> text, float size, bool bold)
+    public static float Approximate(ReadOnlySpan<char> text, float size, FontStyle style)
     {
         float em = 0;
         foreach (var c in text) em += Advance(c);
-        return em * size * (bold ? 1.06f : 1f);
+        return em * size * (style == FontStyle.Normal ? 1f : 1.06f);
     }
 
     private static float Advance(char c) => c switch

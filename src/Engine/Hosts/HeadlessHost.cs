@@ -20,18 +20,21 @@ public sealed class HeadlessHost
     {
         EngineLoop.IsHeadless = true;
         var clock = Stopwatch.StartNew();
+        var pacer = new FramePacer();
         var last = clock.Elapsed.TotalSeconds;
+        var target = last;
         for (var frame = 0; maxFrames <= 0 || frame < maxFrames; frame++)
         {
             if (Application.QuitRequested) break;
             double step = FixedStep;
             if (Realtime)
             {
-                var target = last + FixedStep;
+                // Waiting for a target on the absolute schedule: a late wake-up shortens the next wait, not the rate.
                 while (clock.Elapsed.TotalSeconds < target) Thread.Sleep(1);
                 var now = clock.Elapsed.TotalSeconds;
-                step = now - last;
+                step = frame == 0 ? FixedStep : now - last;
                 last = now;
+                target = pacer.NextTarget(now, 1.0 / FixedStep);
             }
             Stats.BeginFrame();
             EngineLoop.Frame(step);

@@ -36,7 +36,7 @@ public static class PreferenceFile
             foreach (var key in keys)
             {
                 var v = values[key];
-                w.WriteStartObject(key);
+                w.WriteStartObject(ValidText(key));
                 switch (v.Kind)
                 {
                     case PrefKind.Int:
@@ -49,7 +49,7 @@ public static class PreferenceFile
                         w.WriteString("float", v.Float.ToString(CultureInfo.InvariantCulture));
                         break;
                     default:
-                        w.WriteString("string", v.String ?? "");
+                        w.WriteString("string", ValidText(v.String ?? ""));
                         break;
                 }
                 w.WriteEndObject();
@@ -60,8 +60,31 @@ public static class PreferenceFile
         return buffer.WrittenSpan.ToArray();
     }
 
+    /// <summary>
+    /// The text with every lone surrogate replaced by U+FFFD: JSON cannot hold one, and one such key or value must
+    /// not stop the whole store from being saved.
+    /// </summary>
+    internal static string ValidText(string text)
+    {
+        if (!text.AsSpan().ContainsAnyInRange('\uD800', '\uDFFF')) return text;
+        var chars = text.ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+        {
+            if (char.IsHighSurrogate(chars[i]) && i + 1 < chars.Length && char.IsLowSurrogate(chars[i + 1])) i++;
+            else if (char.IsSurrogate(chars[i])) chars[i] = '\uFFFD';
+        }
+        return new string(chars);
+    }
+
     /// <summary>Reads a store file; throws <see cref="FormatException"/> for anything this writer would not produce.</summary>
     public static Dictionary<string, PrefValue> Parse(ReadOnlyMemory<byte> bytes)
+    {
+        // Text that decodes to no valid Unicode (an escaped lone surrogate such as "\uD800") throws on access.
+        try { return ParseDocument(bytes); }
+        catch (InvalidOperationException e) { throw new FormatException($"holds text that is not valid Unicode: {e.Message}", e); }
+    }
+
+    private static Dictionary<string, PrefValue> ParseDocument(ReadOnlyMemory<byte> bytes)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(bytes, ReaderOptions); }

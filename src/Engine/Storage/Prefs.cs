@@ -22,11 +22,20 @@ public static class Prefs
 
     public static string DefaultPath => Path.Combine(Application.persistentDataPath, FileName);
 
+    /// <summary>Raised once for a run of failed saves of the open store, with the reason (the player is to be told).</summary>
+    public static event Action<string>? SaveFailed;
+
     /// <summary>Makes <paramref name="store"/> the game's store, saving the previous one if it has changes.</summary>
     public static PreferenceStore Use(PreferenceStore store)
     {
-        if (_store != null && _store != store) _store.Save();
+        if (_store != null && _store != store)
+        {
+            _store.Save();
+            _store.SaveFailed -= OnSaveFailed;
+        }
         _store = store;
+        store.SaveFailed -= OnSaveFailed;
+        store.SaveFailed += OnSaveFailed;
         Application.quitting -= OnQuitting;
         Application.quitting += OnQuitting;
         return store;
@@ -36,6 +45,7 @@ public static class Prefs
     public static void Close()
     {
         _store?.Save();
+        if (_store != null) _store.SaveFailed -= OnSaveFailed;
         _store = null;
         Application.quitting -= OnQuitting;
     }
@@ -57,12 +67,16 @@ public static class Prefs
 
     private static void OnQuitting() => _store?.Save();
 
+    private static void OnSaveFailed(string reason) => SaveFailed?.Invoke(reason);
+
     private static void RegisterSystem() => EngineLoop.AddSystem(FramePhase.LateFrame, SystemName, EndOfFrame, order: 1000);
 
     private static void Reset()
     {
         _store?.Save();
+        if (_store != null) _store.SaveFailed -= OnSaveFailed;
         _store = null;
+        SaveFailed = null;
         RegisterSystem();
     }
 }

@@ -143,6 +143,14 @@ public abstract partial class Tween
 
     internal Clock Clock => Time.For(timeKind);
 
+    /// <summary>
+    /// Seconds from the start of the delay that the tween stands at when its clock reads <paramref name="clockTime"/>:
+    /// a playing tween's position is a function of its clock, so this says where it was (or will be) at that moment.
+    /// A paused, completed or nested tween stays where it is.
+    /// </summary>
+    public double PositionAt(double clockTime) =>
+        Parent == null && _playing && !_completed && !_killed ? Math.Clamp(clockTime - _anchor, 0, Span) : _position;
+
     private double CurrentPosition() =>
         Parent == null && _playing && !_completed && !_killed ? Math.Min(Clock.Now - _anchor, Span) : _position;
 

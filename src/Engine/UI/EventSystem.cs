@@ -9,7 +9,7 @@ namespace Vurra.Engine;
 /// </summary>
 public static class EventSystem
 {
-    private static readonly Queue<(bool down, Vector2 position)> Pending = new();
+    private static readonly Queue<(bool down, Vector2 position, double time)> Pending = new();
     private static readonly List<Canvas> Order = new();
     private static readonly List<Component> Handlers = new();
     private static PointerEventData? _press;
@@ -29,9 +29,9 @@ public static class EventSystem
         Input.PointerButton += OnPointerButton;
     }
 
-    private static void OnPointerButton(MouseButton button, bool down, Vector2 position)
+    private static void OnPointerButton(MouseButton button, bool down, Vector2 position, double time)
     {
-        if (button == MouseButton.Left) Pending.Enqueue((down, position));
+        if (button == MouseButton.Left) Pending.Enqueue((down, position, time));
     }
 
     /// <summary>True when a raycast target of some canvas is under the pointer.</summary>
@@ -113,18 +113,18 @@ public static class EventSystem
     {
         while (Pending.Count > 0)
         {
-            var (down, position) = Pending.Dequeue();
-            if (down) Press(position);
-            else Release(position);
+            var (down, position, time) = Pending.Dequeue();
+            if (down) Press(position, time);
+            else Release(position, time);
         }
         if (_press != null) Move(Input.mousePosition);
         var wheel = Input.mouseScrollDelta;
         if (wheel != Vector2.Zero) Scroll(Input.mousePosition, wheel);
     }
 
-    private static void Press(Vector2 position)
+    private static void Press(Vector2 position, double time)
     {
-        if (_press != null) Release(position);
+        if (_press != null) Release(position, time);
         var hit = RaycastTop(position);
         var target = hit?.sceneObject;
         var e = new PointerEventData
@@ -132,6 +132,7 @@ public static class EventSystem
             button = MouseButton.Left,
             position = position,
             pressPosition = position,
+            time = time,
             pointerCurrentRaycast = target,
             pressEventCamera = hit?.canvas?.eventCamera,
             eligibleForClick = true,
@@ -172,12 +173,13 @@ public static class EventSystem
         Execute<IDragHandler>(e.pointerDrag, e, static (h, d) => h.OnDrag(d));
     }
 
-    private static void Release(Vector2 position)
+    private static void Release(Vector2 position, double time)
     {
         var e = _press;
         if (e == null) return;
         if (e.dragging && position != e.position) Move(position);
         e.position = position;
+        e.time = time;
         e.delta = Vector2.Zero;
         var hit = RaycastTop(position);
         e.pointerCurrentRaycast = hit?.sceneObject;

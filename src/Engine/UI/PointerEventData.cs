@@ -9,6 +9,8 @@ public sealed class PointerEventData
     public Vector2 delta { get; internal set; }
     public Vector2 pressPosition { get; internal set; }
     public Vector2 scrollDelta { get; internal set; }
+    /// <summary>When the press (or, once released, the release) happened, on the real clock.</summary>
+    public double time { get; internal set; }
     /// <summary>The object that received the press (cleared when a drag takes the pointer over).</summary>
     public SceneObject? pointerPress { get; internal set; }
     /// <summary>The object that handles dragging for this press.</summary>

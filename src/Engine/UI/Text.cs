@@ -1,7 +1,7 @@
 namespace Vurra.Engine;
 
 /// <summary>
-/// A text label in the bundled font. Lines break at "\n" and, when wrapping, at spaces (a word too long for the line
+/// A text label in one of the bundled faces. Lines break at "\n" and, when wrapping, at spaces (a word too long for the line
 /// is broken between letters). Lines beyond the rectangle's height are dropped when truncating, though the first line
 /// always shows. Best fit picks the largest size between the limits at which the text fits.
 /// </summary>
@@ -35,7 +35,7 @@ public sealed class Text : Graphic
             {
                 var nl = span.IndexOf('\n');
                 var line = nl < 0 ? span : span[..nl];
-                max = MathF.Max(max, TextMetrics.Measure(line, fontSize, bold));
+                max = MathF.Max(max, TextMetrics.Measure(line, fontSize, fontStyle));
                 if (nl < 0) break;
                 span = span[(nl + 1)..];
             }
@@ -91,14 +91,14 @@ public sealed class Text : Graphic
             var line = _lines[i];
             var x = col switch { 0 => r.xMin, 1 => r.center.X - line.Width / 2, _ => r.xMax - line.Width };
             var topLeft = Vector2.Transform(new Vector2(x, top - i * lineH - inset), m);
-            ctx.renderer.DrawText(_text.AsSpan(line.Start, line.Length), topLeft, _layoutSize * scale, rotation, tint, bold);
+            ctx.renderer.DrawText(_text.AsSpan(line.Start, line.Length), topLeft, _layoutSize * scale, rotation, tint, fontStyle);
         }
     }
 
     private void EnsureLayout()
     {
         var r = rectTransform.rect;
-        var key = new LayoutKey(_text, fontSize, r.width, r.height, horizontalOverflow, verticalOverflow, bold, lineSpacing,
+        var key = new LayoutKey(_text, fontSize, r.width, r.height, horizontalOverflow, verticalOverflow, fontStyle, lineSpacing,
             resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize);
         if (key == _layoutKey && _layoutKey.Text != null) return;
         _layoutKey = key;
@@ -148,7 +148,7 @@ public sealed class Text : Graphic
             if (i < _text.Length && _text[i] != '\n') continue;
             var end = i > start && _text[i - 1] == '\r' ? i - 1 : i;
             if (wrap) Wrap(start, end, size, width);
-            else _lines.Add(new TextLine(start, end - start, TextMetrics.Measure(_text.AsSpan(start, end - start), size, bold)));
+            else _lines.Add(new TextLine(start, end - start, TextMetrics.Measure(_text.AsSpan(start, end - start), size, fontStyle)));
             start = i + 1;
         }
     }
@@ -161,14 +161,14 @@ public sealed class Text : Graphic
         var lineStart = start;
         while (lineStart < end)
         {
-            var fullWidth = TextMetrics.Measure(text[lineStart..end], size, bold);
+            var fullWidth = TextMetrics.Measure(text[lineStart..end], size, fontStyle);
             if (fullWidth <= width) { _lines.Add(new TextLine(lineStart, end - lineStart, fullWidth)); return; }
             // Longest run of whole words that fits.
             var breakAt = -1;
             for (var j = lineStart + 1; j < end; j++)
             {
                 if (text[j] != ' ') continue;
-                if (TextMetrics.Measure(text[lineStart..j], size, bold) <= width) breakAt = j;
+                if (TextMetrics.Measure(text[lineStart..j], size, fontStyle) <= width) breakAt = j;
                 else break;
             }
             int lineEnd, next;
@@ -177,10 +177,10 @@ public sealed class Text : Graphic
             {
                 // No space fits: break the word between letters (at least one letter per line).
                 lineEnd = lineStart + 1;
-                while (lineEnd < end && TextMetrics.Measure(text[lineStart..(lineEnd + 1)], size, bold) <= width) lineEnd++;
+                while (lineEnd < end && TextMetrics.Measure(text[lineStart..(lineEnd + 1)], size, fontStyle) <= width) lineEnd++;
                 next = lineEnd;
             }
-            _lines.Add(new TextLine(lineStart, lineEnd - lineStart, TextMetrics.Measure(text[lineStart..lineEnd], size, bold)));
+            _lines.Add(new TextLine(lineStart, lineEnd - lineStart, TextMetrics.Measure(text[lineStart..lineEnd], size, fontStyle)));
             lineStart = next;
             while (lineStart < end && text[lineStart] == ' ') lineStart++;
         }
@@ -189,5 +189,5 @@ public sealed class Text : Graphic
     private readonly record struct TextLine(int Start, int Length, float Width);
 
     private readonly record struct LayoutKey(string? Text, int Size, float Width, float Height, HorizontalWrapMode Wrap,
-        VerticalWrapMode Vertical, bool Bold, float Spacing, bool BestFit, int Min, int Max);
+        VerticalWrapMode Vertical, FontStyle Style, float Spacing, bool BestFit, int Min, int Max);
 }

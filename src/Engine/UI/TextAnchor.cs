@@ -6,4 +6,5 @@ public enum HorizontalWrapMode { Wrap, Overflow }
 
 public enum VerticalWrapMode { Truncate, Overflow }
 
-public enum FontStyle { Normal, Bold }
+/// <summary>The bundled faces: the body text, its bold, and the rounded display face of titles and buttons.</summary>
+public enum FontStyle { Normal, Bold, Display }

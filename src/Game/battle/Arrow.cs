@@ -25,9 +25,12 @@ public sealed class Arrow : Component
     public static Action<Arrow, double>? Arrived;
 
     private float speed;
+    private float spawnY;
     private TweenHandle sequence;
     // Per-note state lives in fields and the callbacks are made once per pooled note, so a spawn captures nothing.
     private double arrivalTime;
+    private float approach;
+    private bool arrivalSeen;
     private Action? onApproachEnd, onHoldStart, onEnemyHoldEnd, onPassed;
 
     public void Init(bool mustHit, Sprite? arrowSprite, Sprite? line, ArrowDirection direction, float to, float length,
@@ -47,6 +50,7 @@ public sealed class Arrow : Component
         this.pressTime = pressTime;
         var lookAhead = ArrowManager.Instance.duration;
         speed = lookAhead > 0 ? length / lookAhead : 0;
+        spawnY = to + length;
         isHit = false;
 
         var isHold = pressTime > 0;
@@ -81,6 +85,8 @@ public sealed class Arrow : Component
         var steps = Tween.Sequence().SetRecyclable();
         steps.Pause();
         arrivalTime = Time.Game.Now + duration - late;
+        approach = duration;
+        arrivalSeen = false;
         steps.Append(transform.MoveLocalY(to, duration).SetEase(Ease.Linear).SetRecyclable().OnComplete(onApproachEnd));
         if (isHold)
         {
@@ -109,6 +115,7 @@ public sealed class Arrow : Component
 
     private void OnArrival(double exactGameTime)
     {
+        arrivalSeen = true;
         Arrived?.Invoke(this, exactGameTime);
         var game = GameManager.Instance;
         if (!mustHit)
@@ -119,7 +126,8 @@ public sealed class Arrow : Component
         }
         if (!game.autoPlay) return;
         var lane = (int)dir;
-        game.Press(lane);
+        // The approach ended inside this frame: the auto-play press happens at that exact moment.
+        game.Press(lane, Time.RealTimeAtGame(exactGameTime));
         var hold = pressTime > 0 ? pressTime / 1000f : 0.1f;
         // The note may be back in the pool and flying again before this fires, so the lane is bound in the callback.
         Tween.DelayedCall(hold, ReleaseOf(game, lane)).SetRecyclable();
@@ -142,8 +150,32 @@ public sealed class Arrow : Component
     // Kept apart from ReleaseOf: a closure there would be allocated on every call, used or not.
     private static Action MakeRelease(GameManager game, int lane) => () => game.Release(lane);
 
+    /// <summary>
+    /// The note's local height at a moment of the game clock: every step moves at the same speed from the spawn
+    /// point, so this is the note's movement read at that moment (paused notes stay where they are).
+    /// </summary>
+    public float LocalYAt(double gameTime)
+    {
+        var steps = mySequence;
+        if (steps == null) return transform.localPosition.Y;
+        return spawnY - speed * (float)steps.PositionAt(gameTime);
+    }
+
+    /// <summary>Moves the note to where it is at <paramref name="gameTime"/>; the next tween step puts it back on the frame's time.</summary>
+    public void PlaceAt(double gameTime)
+    {
+        var p = transform.localPosition;
+        transform.localPosition = new Vector3(p.X, LocalYAt(gameTime), p.Z);
+    }
+
     public void Press()
     {
+        // Hit inside the frame in which it reached its target, before its movement caught up: it still arrived.
+        if (!arrivalSeen && mySequence is { } steps && steps.PositionAt(Time.Game.Now) >= approach)
+        {
+            arrivalSeen = true;
+            Arrived?.Invoke(this, Time.Game.Now - (steps.PositionAt(Time.Game.Now) - approach));
+        }
         isHit = true;
         if (pressTime > 0) arrowGraphic.enabled = false;
         else Dispose();
@@ -155,7 +187,10 @@ public sealed class Arrow : Component
     {
         sequence.Kill();
         sequence = default;
-        if (ArrowManager.HasInstance) ArrowManager.Instance.arrowPool.Despawn(this);
+        if (!ArrowManager.HasInstance) return;
+        var manager = ArrowManager.Instance;
+        manager.Landed(this);
+        manager.arrowPool.Despawn(this);
     }
 
     public void Pause() => sequence.Pause();

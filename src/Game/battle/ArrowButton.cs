@@ -28,16 +28,30 @@ public sealed class ArrowButton : Component, IPointerDownHandler, IPointerUpHand
     private static string CountText(int n) =>
         n >= 0 && n < Counts.Length ? Counts[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public void OnPointerDown(PointerEventData eventData) => Click();
+    // The pointer plays the lane only while the battle takes the player's input; its release always lets go.
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (GameManager.Instance.AcceptsPlayerInput) Click(eventData.time);
+    }
 
     public void OnPointerUp(PointerEventData eventData) => Release();
 
-    public void Click()
+    /// <summary>A press now (at the start of this frame).</summary>
+    public void Click() => Click(Time.Real.Now);
+
+    /// <summary>
+    /// A press that happened at <paramref name="realTime"/> on the real clock: the hit test looks where the notes
+    /// were at that moment, and a hit's error is the press's music time minus the note's chart time.
+    /// </summary>
+    public void Click(double realTime)
     {
         if (mainGraphic != null) mainGraphic.sprite = press;
+        var game = GameManager.Instance;
+        if (ArrowManager.HasInstance)
+            ArrowManager.Instance.PlaceNotesAt(Time.GameTimeAt(realTime) - TimingOffsets.VisualOffsetSeconds);
         var p = transform.position;
         var n = Physics2D.OverlapCircle(new Vector2(p.X, p.Y), radius, col, layerMask);
-        GameManager.Instance.onPlayerClick?.Invoke(direction, n > 0);
+        game.onPlayerClick?.Invoke(direction, n > 0);
         Log.Info(CountText(n));
         if (n > 0)
         {
@@ -49,6 +63,7 @@ public sealed class ArrowButton : Component, IPointerDownHandler, IPointerUpHand
             var note = lowest.GetComponentInParent<Arrow>();
             if (note != null)
             {
+                game.JudgeHit(direction, note, realTime);
                 note.Press();
                 arrow = note.pressTime > 0 ? note : null;
                 arrowFlight = note.flight;

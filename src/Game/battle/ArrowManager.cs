@@ -2,8 +2,8 @@ using Brask.Common;
 using Vurra.Engine;
 
 /// <summary>
-/// The battle's note manager: each frame it spawns the next note one look-ahead before its time on the music
-/// clock, fires the chart actions the music has reached, and reports once when the last note is out.
+/// The battle's note manager: each frame it spawns every note that is due, one look-ahead before its time on the
+/// music clock, fires every chart action the music has reached, and reports once when the last note is out.
 /// </summary>
 public sealed partial class ArrowManager : Singleton<ArrowManager>
 {
@@ -20,12 +20,23 @@ public sealed partial class ArrowManager : Singleton<ArrowManager>
     private bool isLastNote;
     private readonly List<Tween> tween = new();
     private readonly List<Arrow> inFlight = new();
+    // Every note out of the pool and not yet back, for judging presses at their own moment.
+    private readonly List<Arrow> flying = new(64);
+    // The music clock as last read while the song played or was paused, and the game time then: once the song has
+    // ended, the chart goes on from there on the game clock, so entries after the music's end still come.
+    private double lastMusicTime;
+    private double lastMusicGameTime;
+    private bool musicSeen;
 
     /// <summary>Called with each spawned note, for measurements; null in normal play.</summary>
     public static Action<Arrow, NoteData>? NoteSpawned;
 
     public bool IsStarted => isStart;
     public int NotesSpawned => currentNote;
+    /// <summary>Every chart entry has been spawned and every action fired.</summary>
+    public bool ChartDone => currentNote >= noteData.Count && currentAction >= actionTime.Count;
+    /// <summary>Notes out of the pool (in flight, holding or passing).</summary>
+    public int NotesInFlight => flying.Count;
 
     public void Play() => isStart = true;
 
@@ -34,39 +45,53 @@ public sealed partial class ArrowManager : Singleton<ArrowManager>
     protected override void Update()
     {
         if (!isStart) return;
-        if (currentNote >= noteData.Count)
+        if (currentNote >= noteData.Count && !isLastNote)
         {
-            if (!isLastNote)
-            {
-                isLastNote = true;
-                onLastNoteSpawn?.Invoke();
-            }
-            return;
+            isLastNote = true;
+            onLastNoteSpawn?.Invoke();
         }
-        var t = SoundManager.Instance.MusicTime;
-        if (noteData[currentNote].time < t + duration)
+        var t = BattleTime();
+        // Every note that is due leaves this frame, so a dense chart never falls behind; notes show the visual
+        // offset earlier than their time.
+        var visual = TimingOffsets.VisualOffsetSeconds;
+        while (currentNote < noteData.Count && noteData[currentNote].time - visual < t + duration)
         {
-            CreateNotes(noteData[currentNote], t);
+            CreateNotes(noteData[currentNote], t, visual);
             currentNote++;
         }
-        if (currentAction < actionTime.Count)
+        while (currentAction < actionTime.Count && t >= actionTime[currentAction].time)
         {
-            t = SoundManager.Instance.MusicTime;
-            if (t >= actionTime[currentAction].time)
+            var name = actionTime[currentAction].action;
+            // A failing stage script is logged and skipped, so it cannot hold back every later action.
+            currentAction++;
+            if (actions.TryGetValue(name, out var callbacks))
             {
-                var name = actionTime[currentAction].action;
-                // A failing stage script is logged and skipped, so it cannot hold back every later action.
-                currentAction++;
-                if (actions.TryGetValue(name, out var callbacks))
-                {
-                    try { callbacks(); }
-                    catch (Exception e) { Log.Error($"Chart action '{name}' failed: {e}"); }
-                }
+                try { callbacks(); }
+                catch (Exception e) { Log.Error($"Chart action '{name}' failed: {e}"); }
             }
         }
     }
 
-    private void CreateNotes(NoteData note, float musicTime)
+    /// <summary>
+    /// The battle's music clock in seconds: the music heard, less the player's audio offset; after the song has
+    /// ended it goes on with the game clock.
+    /// </summary>
+    public double BattleTime()
+    {
+        var sound = SoundManager.Instance;
+        double t;
+        if (sound.IsMusicPlaying || sound.IsMusicPaused || !musicSeen)
+        {
+            t = sound.MusicTime;
+            musicSeen |= sound.IsMusicPlaying;
+            lastMusicTime = t;
+            lastMusicGameTime = Time.Game.Now;
+        }
+        else t = lastMusicTime + (Time.Game.Now - lastMusicGameTime);
+        return t - TimingOffsets.AudioOffsetSeconds;
+    }
+
+    private void CreateNotes(NoteData note, double musicTime, double visualOffset)
     {
         if (note.type is < 0 or > 3) return;
         var camera = CameraController.Instance;
@@ -77,11 +102,21 @@ public sealed partial class ArrowManager : Singleton<ArrowManager>
         var spawned = arrowPool.Spawn(d.pos.position + height * rig.up, 0f, rig);
         spawned.transform.localPosition = new Vector3(d.realPos.X, d.realPos.Y + height, d.realPos.Z);
         // Spawned up to a frame late: start the travel that much ahead so the note still lands on its time.
-        var late = Math.Clamp(musicTime + duration - note.time, 0f, duration);
+        var late = (float)Math.Clamp(musicTime + duration - (note.time - visualOffset), 0, duration);
         spawned.chartTime = note.time;
         spawned.Init(note.mustHit, note.mustHit ? d.sprite : d.enemySprite, note.mustHit ? d.line : enemyLine,
             d.arrowDirection, d.realPos.Y, height, note.pressTime, duration, note.action, late);
+        flying.Add(spawned);
         NoteSpawned?.Invoke(spawned, note);
+    }
+
+    /// <summary>A note went back to the pool.</summary>
+    internal void Landed(Arrow note) => flying.Remove(note);
+
+    /// <summary>Moves every note in flight to where it is at <paramref name="gameTime"/> (a press judged at its own moment).</summary>
+    public void PlaceNotesAt(double gameTime)
+    {
+        for (var i = 0; i < flying.Count; i++) flying[i].PlaceAt(gameTime);
     }
 
     public void Pause()

@@ -2,8 +2,10 @@ using System.Text.Json.Nodes;
 using Brask.Common;
 
 /// <summary>
-/// The battle's figures for the run report: result, score, misses, notes, and for every note the music clock at
-/// the moment it reached its lane target minus its chart time. Recording allocates nothing during play.
+/// The battle's figures for the run report: result, score, misses, notes, the player's hit errors, and for every note
+/// the music clock at the moment it reached its lane target minus the moment it was meant to (its chart time, moved
+/// by the player's offsets). The record is kept whole and made big enough when the chart loads, so recording
+/// allocates nothing during play.
 /// </summary>
 public static class BattleReport
 {
@@ -28,6 +30,7 @@ public static class BattleReport
         RunReport.AddSection("playerNotes", () => PlayerNotes());
         RunReport.AddSection("notesSpawned", () => _notesSpawned);
         RunReport.AddSection("arrivalErrorMs", ArrivalSummary);
+        RunReport.AddSection("hitErrorMs", () => (_battle?.hitErrors ?? new HitErrors(0)).ToJson());
     }
 
     internal static void BattleStarted(GameManager battle)
@@ -37,6 +40,12 @@ public static class BattleReport
         ArrivalErrors.Clear();
     }
 
+    /// <summary>The chart is read: room for an arrival of every entry.</summary>
+    internal static void ChartLoaded(int entries)
+    {
+        if (ArrivalErrors.Capacity < entries) ArrivalErrors.Capacity = entries;
+    }
+
     private static void OnSpawned(Arrow arrow, NoteData note) => _notesSpawned++;
 
     private static void OnArrived(Arrow arrow, double exactGameTime)
@@ -44,8 +53,9 @@ public static class BattleReport
         if (Time.timeScale <= 0) return;
         var sound = SoundManager.Instance;
         // The approach ends inside a frame; step the music clock back to that exact moment.
-        var musicAtArrival = sound.MusicTime - (Time.Game.Now - exactGameTime) * Time.timeScale;
-        if (ArrivalErrors.Count < ArrivalErrors.Capacity) ArrivalErrors.Add((musicAtArrival - arrow.chartTime) * 1000.0);
+        var musicAtArrival = sound.MusicTime - (Time.Game.Now - exactGameTime) * Time.timeScale - TimingOffsets.AudioOffsetSeconds;
+        var meant = arrow.chartTime - TimingOffsets.VisualOffsetSeconds;
+        ArrivalErrors.Add((musicAtArrival - meant) * 1000.0);
     }
 
     private static int PlayerNotes()

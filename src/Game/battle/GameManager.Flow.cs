@@ -7,9 +7,14 @@ public sealed partial class GameManager
 {
     private AudioClip? musicClip;
     private bool resultRaised;
+    private bool won;
+    private bool musicOriginLogged;
 
     /// <summary>Set when the chart cannot be read: shows the player what went wrong and a way back.</summary>
     public Action<string>? onChartFailed;
+
+    /// <summary>Set by the scene: fits the battle to the player's settings once the chart is in.</summary>
+    public Action<Song.Difficult>? onChartLoaded;
 
     protected override void Awake()
     {
@@ -39,6 +44,12 @@ public sealed partial class GameManager
         onPlayerRelease += PlayerMaskOff;
     }
 
+    protected override void OnDestroy()
+    {
+        if (SoundManager.HasInstance) SoundManager.Instance.MusicLeadsGameClock = false;
+        base.OnDestroy();
+    }
+
     protected override void Update()
     {
         if (!isPlay) return;
@@ -46,6 +57,13 @@ public sealed partial class GameManager
         var total = sound.TotalMusicTime;
         var now = sound.MusicTime;
         mainPopup?.UpdateTime(total - now);
+        if (!musicOriginLogged && now >= 1 && sound.IsMusicPlaying && !double.IsNaN(Time.realClockOrigin))
+        {
+            // Where the heard music's start lies on the system clock, for measurements from outside the game.
+            musicOriginLogged = true;
+            var origin = Time.realClockOrigin + Time.Real.Now - sound.MusicTimeAt(Time.Real.Now);
+            Log.Info(FormattableString.Invariant($"Music heard from {origin:0.000000} s on the monotonic clock"));
+        }
         RatioSongPlayed = total > 0 ? now / total : 0;
     }
 
@@ -86,6 +104,8 @@ public sealed partial class GameManager
         try
         {
             ArrowManager.Instance.Init(record, chart.text, record.optimize);
+            hitErrors.Reserve(ArrowManager.Instance.CountPlayerNotes());
+            BattleReport.ChartLoaded(ArrowManager.Instance.noteData.Count);
         }
         catch (Exception e) when (e is JsonException or FormatException or OverflowException)
         {
@@ -94,6 +114,7 @@ public sealed partial class GameManager
             FailToLoad($"The chart of \"{song.nameSong}\" cannot be read{where}.", loading);
             yield break;
         }
+        onChartLoaded?.Invoke(record);
 
         mainPopup?.UpdateTime(musicClip.length);
         Addressables.Release(musicLoad);
@@ -116,6 +137,8 @@ public sealed partial class GameManager
         }
         prepareSr?.sceneObject.SetActive(false);
         SoundManager.Instance.PlayMusic(musicClip, false);
+        // From here the notes, holds and every timed effect of the battle move with the music that is heard.
+        SoundManager.Instance.MusicLeadsGameClock = true;
         ArrowManager.Instance.Play();
         isPlay = true;
     }
@@ -131,7 +154,8 @@ public sealed partial class GameManager
     {
         ArrowManager.Instance.onLastNoteSpawn = () =>
         {
-            var delay = (song.GetDifficult(difficult)?.duration ?? 0f) + 3f;
+            // The look-ahead played (the song's own unless the scroll speed changed it), so the win stays 3 s after the last arrival.
+            var delay = (ArrowManager.HasInstance ? ArrowManager.Instance.duration : song.GetDifficult(difficult)?.duration ?? 0f) + 3f;
             Timer.DelayedCall(delay, () =>
             {
                 // The win belongs to this battle: once its scene is gone, it is dropped.
@@ -144,8 +168,10 @@ public sealed partial class GameManager
     private void Win()
     {
         isPlay = false;
+        won = true;
         Log.Info("win");
         ArrowManager.Instance.Stop();
+        SoundManager.Instance.MusicLeadsGameClock = false;
         if (song.Score < currentScore) song.Score = currentScore;
         UIManager.Instance.ShowPopup<WinPopup>(GetReward(song.CurrentDifficult));
         SoundManager.Instance.PlayMusic(SoundManager.Instance.SoundTable.win, true);
@@ -155,24 +181,25 @@ public sealed partial class GameManager
 
     public void Pause()
     {
+        StopCountIn();
         Time.timeScale = 0;
         SoundManager.Instance.PauseMusic();
     }
 
-    public void Resume()
-    {
-        Time.timeScale = 1;
-        SoundManager.Instance.ResumeMusic();
-    }
+    /// <summary>Time and music go on after the count-in (see GameManager.Countdown.cs).</summary>
+    public void Resume() => CountIn(ResumeNow);
 
     public void Stop()
     {
+        StopCountIn();
         Time.timeScale = 1;
         SoundManager.Instance.ForceStopMusic();
     }
 
     public void Lose()
     {
+        // A battle that is won stays won, whatever note passes after it.
+        if (won) return;
         isDead = true;
         SoundManager.Instance.SoundTable.soundDeath.Play(1f);
         var ratio = RatioSongPlayed;
@@ -186,14 +213,14 @@ public sealed partial class GameManager
         RaiseResult("lose");
     }
 
+    /// <summary>The music and the notes go on after the count-in (see GameManager.Countdown.cs).</summary>
     public void Revive()
     {
         isDead = false;
         UIManager.Instance.HidePopup<LosePopup>();
-        SoundManager.Instance.ResumeMusic();
-        ArrowManager.Instance.Resume();
         health = 0.5f;
         mainPopup?.UpdateFill(0.5f);
+        CountIn(ReviveNow);
     }
 
     public string Result { get; private set; } = "none";

@@ -1,12 +1,46 @@
+using Brask.Common;
 using Vurra.Engine;
 
 public sealed partial class GameManager
 {
-    public void Press(int index)
+    public void Press(int index) => Press(index, Time.Real.Now);
+
+    /// <summary>Presses lane <paramref name="index"/> as the player would at <paramref name="realTime"/> on the real clock.</summary>
+    public void Press(int index, double realTime)
     {
         var button = allButton[index];
         if (button.HaveArrow) button.Release();
-        button.Click();
+        button.Click(realTime);
+    }
+
+    /// <summary>A note was hit by a press at <paramref name="realTime"/>: keeps how early or late it was and tells whoever listens.</summary>
+    public void JudgeHit(ArrowDirection direction, Arrow note, double realTime)
+    {
+        if (!note.mustHit) return;
+        var pressMusic = SoundManager.Instance.MusicTimeAt(realTime) - TimingOffsets.AudioOffsetSeconds;
+        var error = (float)((pressMusic - note.chartTime) * 1000);
+        hitErrors.Add(error);
+        onPlayerHitError?.Invoke(direction, error);
+    }
+
+    /// <summary>
+    /// Lane keys and the pointer on the lanes play only in a running battle: not while it is paused, under a popup,
+    /// or once it is lost or won.
+    /// </summary>
+    public bool AcceptsPlayerInput => isPlay && !isDead && !IsCountingIn && Time.timeScale > 0 && !PopupOpen();
+
+    /// <summary>A popup other than the display is up (or still closing).</summary>
+    public bool IsPopupShown => PopupOpen();
+
+    private bool PopupOpen()
+    {
+        if (!UIManager.HasInstance) return false;
+        var ui = UIManager.Instance;
+        foreach (var entry in ui.dictionaryPopup.Values)
+            if (entry.popup is { } placed && placed is not MainPopup && placed.sceneObject.activeInHierarchy) return true;
+        foreach (var live in ui.popupContainer)
+            if (live is not MainPopup && !live.IsDestroyed && live.sceneObject.activeInHierarchy) return true;
+        return false;
     }
 
     public void Release(int index) => allButton[index].Release();
@@ -15,6 +49,7 @@ public sealed partial class GameManager
     {
         currentScore += song.CurrentDifficult.GetScore();
         UpdateScore();
+        CountCombo(true);
     }
 
     public void UpdateScore() => mainPopup?.UpdateScore(currentScore);
@@ -24,6 +59,7 @@ public sealed partial class GameManager
         Log.Info("Miss");
         miss++;
         mainPopup?.UpdateMiss(miss);
+        CountCombo(false);
     }
 
     public void AddHealth()
@@ -70,7 +106,7 @@ public sealed partial class GameManager
             mainPopup?.DisplayPerfect();
             AddScore();
         }
-        else
+        else if (PlaySettings.WrongPressCostsHealth)
         {
             Miss();
             RemoveHealth();

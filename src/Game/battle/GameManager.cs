@@ -14,6 +14,11 @@ public sealed partial class GameManager : Singleton<GameManager>
     public Action<ArrowDirection>? onEnemyRelease;
     public Action<ArrowDirection, bool>? onPlayerClick;
     public Action<ArrowDirection>? onPlayerRelease;
+    /// <summary>The player hit a note; the error is the press's music time minus the note's chart time, in ms (early negative).</summary>
+    public Action<ArrowDirection, float>? onPlayerHitError;
+
+    /// <summary>Every player hit's error of this battle.</summary>
+    public readonly HitErrors hitErrors = new();
 
     public MainPopup? mainPopup;
     public SceneObject?[] mask = new SceneObject?[4];

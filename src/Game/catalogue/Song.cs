@@ -27,16 +27,23 @@ public sealed class Song
     ];
     public AssetReference customLevel = new();
 
+    /// <summary>Set for a player's own song from the songs folder; null for the catalogue's songs.</summary>
+    public CustomSong? custom;
+
+    /// <summary>The stem of the song's stored keys: the display name, or a custom song's own namespaced name.</summary>
+    public string KeyName => custom?.KeyName ?? nameSong;
+
     public int Score
     {
-        get => Prefs.GetInt(ScoreKeyPrefix + nameSong, 0);
-        set => Prefs.SetInt(ScoreKeyPrefix + nameSong, value);
+        get => Prefs.GetInt(ScoreKeyPrefix + KeyName, 0);
+        set => Prefs.SetInt(ScoreKeyPrefix + KeyName, value);
     }
 
+    /// <summary>A player's own song is theirs: it never needs buying.</summary>
     public bool IsBought
     {
-        get => Prefs.GetInt(BoughtKeyPrefix + nameSong, 0) == 1;
-        set => Prefs.SetInt(BoughtKeyPrefix + nameSong, value ? 1 : 0);
+        get => custom != null || Prefs.GetInt(BoughtKeyPrefix + KeyName, 0) == 1;
+        set => Prefs.SetInt(BoughtKeyPrefix + KeyName, value ? 1 : 0);
     }
 
     public DifficultType CurrentDifficult
@@ -52,10 +59,11 @@ public sealed class Song
     {
         get
         {
-            if (currentDifficultKey == null || !ReferenceEquals(keyName, nameSong))
+            var stem = KeyName;
+            if (currentDifficultKey == null || !ReferenceEquals(keyName, stem))
             {
-                keyName = nameSong;
-                currentDifficultKey = CurrentDifficultKeyPrefix + nameSong;
+                keyName = stem;
+                currentDifficultKey = CurrentDifficultKeyPrefix + stem;
             }
             return currentDifficultKey;
         }

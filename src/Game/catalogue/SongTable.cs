@@ -76,7 +76,8 @@ public sealed partial class SongTable
         mod.FirstOrDefault(m => m.nameMod != NewHotName && m.songs.Contains(song))
         ?? mod.FirstOrDefault(m => m.songs.Contains(song));
 
-    private IEnumerable<Mod> EligibleMods() => mod.Where(m => m.nameMod != NewHotName);
+    // The player's own songs stay out of the daily draw.
+    private IEnumerable<Mod> EligibleMods() => mod.Where(m => m.nameMod != NewHotName && !m.custom);
 
     private int EligibleCount() =>
         EligibleMods().Sum(m => m.songs.Count(s => s.nameSong != TutorialName));
@@ -118,6 +119,8 @@ public sealed partial class SongTable
     {
         public string nameMod = "";
         public List<Song> songs = new();
+        /// <summary>The mod of the player's own songs, made from the songs folder.</summary>
+        public bool custom;
 
         public override string ToString() => nameMod;
     }

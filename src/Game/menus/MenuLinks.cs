@@ -55,6 +55,9 @@ public static class MenuLinks
     /// <summary>The battle's revive after a loss.</summary>
     public static Action BattleRevive { get; set; } = null!;
 
+    /// <summary>How the battle on screen went, or none outside a battle.</summary>
+    public static Func<ResultSummary?> BattleSummary { get; set; } = null!;
+
     public static void Reset()
     {
         // Stand-alone, with no ads in the game: a reward is granted at once. The ads facade binds the real calls.
@@ -77,5 +80,6 @@ public static class MenuLinks
         BattleResume = static () => Objects.FindFirst<GameManager>()?.Resume();
         BattleStop = static () => Objects.FindFirst<GameManager>()?.Stop();
         BattleRevive = static () => Objects.FindFirst<GameManager>()?.Revive();
+        BattleSummary = static () => Objects.FindFirst<GameManager>() is { } game ? ResultSummary.Of(game) : null;
     }
 }

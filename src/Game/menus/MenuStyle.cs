@@ -11,9 +11,13 @@ public static class MenuStyle
     public static readonly Color Green = new(0.22f, 0.78f, 0.38f, 1f);
     public static readonly Color Red = new(0.9f, 0.26f, 0.3f, 1f);
     public static readonly Color Grey = new(0.42f, 0.4f, 0.5f, 1f);
+    /// <summary>A light red for words of defeat on the dark panels.</summary>
+    public static readonly Color Coral = Color.FromHex("#FF7A7A");
     public static readonly Color Violet = new(0.55f, 0.3f, 0.95f, 1f);
     public static readonly Color Diamond = new(0.4f, 0.95f, 1f, 1f);
     public static readonly Color Faint = new(1f, 1f, 1f, 0.6f);
+    /// <summary>The art's outline colour: text on the bright cards and buttons, where white would not read.</summary>
+    public static readonly Color Ink = Color.FromHex("#23193D");
 
     /// <summary>A full-screen popup root: an overlay canvas whose own image dims what lies beneath and takes the clicks.</summary>
     public static SceneObject PopupRoot(string name, Transform? parent, int sortingOrder)
@@ -39,8 +43,12 @@ public static class MenuStyle
         return edge.transform;
     }
 
-    public static Text Title(Transform parent, string text, Vector2 position, int size = 84, Color? color = null) =>
-        Ui.Text(parent, "Title", text, size, TextAnchor.MiddleCenter, color ?? Gold, Ui.Center, position, new Vector2(1000, 130), bold: true);
+    public static Text Title(Transform parent, string text, Vector2 position, int size = 84, Color? color = null)
+    {
+        var title = Ui.Text(parent, "Title", text, size, TextAnchor.MiddleCenter, color ?? Gold, Ui.Center, position, new Vector2(1000, 130));
+        title.fontStyle = FontStyle.Display;
+        return title;
+    }
 
     public static Text Label(Transform parent, string name, string text, int size, Vector2 position, Vector2 box, Color? color = null,
         TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? anchor = null) =>
@@ -51,8 +59,20 @@ public static class MenuStyle
         int captionSize = 44, Vector2? anchor = null, string? art = null)
     {
         var button = Ui.Button(parent, name, null, color, caption, captionSize, anchor ?? Ui.Center, position, size);
-        if (art != null && button.GetComponent<Image>() is { } image) MenuArt.Apply(image, MenuArt.Ui("button_" + art), color);
+        if (art != null && button.GetComponent<Image>() is { } image)
+        {
+            var sprite = MenuArt.Ui("button_" + art);
+            MenuArt.Apply(image, sprite, color);
+            if (sprite != null && button.GetComponentInChildren<Text>() is { } label) label.color = Ink;
+        }
         return button;
+    }
+
+    /// <summary>A dark pill for a label to sit on, so its colour reads on any card or slot.</summary>
+    public static Transform Pill(Transform parent, string name, Vector2 position, Vector2 size)
+    {
+        var art = MenuArt.Ui("pill");
+        return Ui.Image(parent, name, art, art != null ? Color.white : Ink, Ui.Center, position, size).transform;
     }
 
     /// <summary>A small diamond drawn as a rotated square, for wherever a diamond picture is wanted.</summary>

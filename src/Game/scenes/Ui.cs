@@ -69,7 +69,8 @@ public static class Ui
         if (caption.Length > 0)
         {
             var label = Text(image.transform, "Caption", caption, captionSize, TextAnchor.MiddleCenter, Color.white,
-                new Vector2(0.5f, 0.5f), Vector2.Zero, size, bold: true);
+                new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+            label.fontStyle = FontStyle.Display;
             label.rectTransform.StretchToParent();
         }
         return button;

@@ -147,6 +147,33 @@ public sealed class AnimatorTests : EngineFixture
         Assert.True(Log.Contains("Nope", LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData(0.0, "swing0")]
+    [InlineData(0.34, "swing1")]
+    [InlineData(0.99, "swing2")]
+    [InlineData(1.0, "swing0")]
+    [InlineData(7.7, "swing2")]
+    [InlineData(-0.2, "swing2")]
+    public void A_state_kept_on_the_beat_shows_the_frame_of_the_beat_clock(double beat, string frame)
+    {
+        _animator.controller = new AnimationSet("bob").AddState(AnimationState.Clip("Idle", Swing, frameRate: 2, loop: true, beats: 1));
+        var now = beat;
+        _animator.beatClock = () => now;
+        Host.StepSeconds(0.05);
+        Assert.Equal(frame, _renderer.sprite!.name);
+    }
+
+    [Fact]
+    public void Without_a_beat_a_beat_kept_state_plays_by_its_frame_rate()
+    {
+        _animator.controller = new AnimationSet("bob").AddState(AnimationState.Clip("Idle", Swing, frameRate: 2, loop: true, beats: 1));
+        _animator.beatClock = () => double.NaN;
+        Host.StepSeconds(0.6);
+        Assert.Equal("swing1", _renderer.sprite!.name);
+        // A clip that does not loop always plays by time, whatever the beat.
+        Assert.Equal(0, AnimationState.Clip("Once", Swing, 10, loop: false, beats: 1).beats);
+    }
+
     [Fact]
     public void Hashes_are_stable_text_identifiers()
     {

@@ -218,6 +218,7 @@ public class MusicClockSmoothingTests : EngineFixture
         public string Kind => "device";
         public int SampleRate => 44100;
         public long Underruns => ReportedUnderruns;
+        public double LatencySeconds => 0;
         public bool IsHealthy => Healthy;
         public double PlayedSeconds => (double)(_consumed - 2 * Period) / SampleRate;
         /// <summary>Position of a clip started right after Open: the two periods queued then came before it.</summary>

@@ -4,7 +4,7 @@ namespace Vurra.Engine.Tests.Drawing;
 public sealed class RecordingRenderer : IRenderer
 {
     public readonly List<(Texture? texture, Quad quad, Color tint, int clipDepth)> Quads = new();
-    public readonly List<(string text, Vector2 topLeft, float size, float rotation, Color color, bool bold)> Texts = new();
+    public readonly List<(string text, Vector2 topLeft, float size, float rotation, Color color, FontStyle style)> Texts = new();
     public readonly List<Rect> Clips = new();
     public Color? Background;
     private int _clipDepth;
@@ -14,9 +14,9 @@ public sealed class RecordingRenderer : IRenderer
     public void BeginScreen() { }
     public void EndScreen() { }
     public void DrawQuad(Texture? texture, in Quad quad, Color tint) => Quads.Add((texture, quad, tint, _clipDepth));
-    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, float rotation, Color color, bool bold) =>
-        Texts.Add((text.ToString(), topLeft, size, rotation, color, bold));
-    public float MeasureText(ReadOnlySpan<char> text, float size, bool bold) => TextMetrics.Approximate(text, size, bold);
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, float rotation, Color color, FontStyle style) =>
+        Texts.Add((text.ToString(), topLeft, size, rotation, color, style));
+    public float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style) => TextMetrics.Approximate(text, size, style);
     public void PushClip(Rect screenRect) { Clips.Add(screenRect); _clipDepth++; }
     public void PopClip() => _clipDepth--;
 

@@ -172,6 +172,9 @@ public sealed class PreferenceStoreTests : IDisposable
         { "wrong value type", Valid(1).Replace("{\"int\":1}", "{\"int\":\"1\"}"), Valid(7), StoreLoadOutcome.Backup, 7 },
         { "two values for a key", Valid(1).Replace("{\"int\":1}", "{\"int\":1,\"float\":2}"), Valid(7), StoreLoadOutcome.Backup, 7 },
         { "other JSON", "[1,2,3]", Valid(7), StoreLoadOutcome.Backup, 7 },
+        { "lone surrogate in a text", Valid(1).Replace("{\"int\":1}", "{\"string\":\"\\uD800\"}"), Valid(7), StoreLoadOutcome.Backup, 7 },
+        { "lone surrogate in a key", Valid(1).Replace("\"v\":", "\"\\uDC00\":"), Valid(7), StoreLoadOutcome.Backup, 7 },
+        { "lone surrogates in store and backup", Valid(1).Replace("\"v\":", "\"\\uDC00\":"), Valid(1).Replace("\"v\":", "\"\\uD800\":"), StoreLoadOutcome.Defaults, 0 },
         { "truncated, no backup", Garbage, null, StoreLoadOutcome.Defaults, 0 },
         { "truncated, truncated backup", Garbage, Garbage, StoreLoadOutcome.Defaults, 0 },
     };
@@ -233,5 +236,47 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SaveIfChanged();
         Assert.Equal(2, Log.Count("could not be saved"));
         Assert.Equal(2, store.GetInt("v"));
+    }
+
+    [Fact]
+    public void Text_with_a_lone_surrogate_is_saved_with_a_replacement_character_and_the_rest_of_the_store_with_it()
+    {
+        var store = Reopen();
+        store.SetInt("DiamondKey", 120);
+        store.SetString("name", "Ada \uD800");
+        store.SetInt("odd \uDC00 key", 3);
+
+        Assert.True(store.Save());
+
+        var reopened = Reopen();
+        Assert.Equal(StoreLoadOutcome.File, reopened.LoadOutcome);
+        Assert.Equal(120, reopened.GetInt("DiamondKey"));
+        Assert.Equal("Ada \uFFFD", reopened.GetString("name"));
+        Assert.Equal(3, reopened.GetInt("odd \uFFFD key"));
+    }
+
+    [Fact]
+    public void A_value_of_another_kind_is_logged_once_with_its_key_read_as_the_default_and_kept_until_written()
+    {
+        var store = Reopen();
+        store.SetString("DiamondKey", "lots");
+        store.Save();
+        store = Reopen();
+
+        Assert.Equal(0, store.GetInt("DiamondKey"));
+        Assert.Equal(5, store.GetInt("DiamondKey", 5));
+        Assert.Equal(0f, store.GetFloat("DiamondKey"));
+        Assert.Equal(1, Log.Count("Preference 'DiamondKey' holds a text where a whole number is read"));
+        Assert.Equal(1, Log.Count("Preference 'DiamondKey' holds"));
+
+        store.SetInt("other", 1);
+        store.Save();
+        Assert.Equal("lots", Reopen().GetString("DiamondKey"));
+
+        store.SetInt("DiamondKey", 120);
+        store.Save();
+        Assert.Equal(120, store.GetInt("DiamondKey"));
+        Assert.Equal(120, Reopen().GetInt("DiamondKey"));
+        Assert.Equal(1, Log.Count("Preference 'DiamondKey' holds"));
     }
 }

@@ -35,6 +35,7 @@ public sealed class TweenAllocationTests : EngineFixture
             for (var i = 0; i < frames; i++)
             {
                 Time.BeginFrame(1.0 / 60);
+                Time.AdvanceGame();
                 TweenManager.Step();
             }
         }

@@ -14,7 +14,7 @@ public class TextTests : UIFixture
 
     private static List<string> Lines(Text t) => Enumerable.Range(0, t.lineCount).Select(t.GetLine).ToList();
 
-    private static float Width(string s, float size = 20) => TextMetrics.Approximate(s, size, false);
+    private static float Width(string s, float size = 20) => TextMetrics.Approximate(s, size, FontStyle.Normal);
 
     [Fact]
     public void Wrapping_breaks_at_spaces_to_fit_the_width_and_keeps_explicit_breaks()
@@ -90,7 +90,7 @@ public class TextTests : UIFixture
         var drawn = Draw().Texts.Single();
         Assert.Equal(60f, drawn.size, 3);
         Assert.Equal(30f, drawn.rotation, 3);
-        Assert.True(drawn.bold);
+        Assert.Equal(FontStyle.Bold, drawn.style);
     }
 
     [Fact]

@@ -93,6 +93,20 @@ public sealed class ChartTests : GameFixture
         Assert.Equal(10, manager.arrowPool.listObject.Count);
     }
 
+    // The tempo that the performers' idles bob on; anything but a positive number reads as none.
+    [Theory]
+    [InlineData("{\"song\":{\"bpm\":124,\"notes\":[]}}", 124f)]
+    [InlineData("{\"song\":{\"notes\":[],\"bpm\":92.5}}", 92.5f)]
+    [InlineData("{\"song\":{\"notes\":[]}}", 0f)]
+    [InlineData("{\"song\":{\"bpm\":\"fast\",\"notes\":[]}}", 0f)]
+    [InlineData("{\"song\":{\"bpm\":-60,\"notes\":[]}}", 0f)]
+    [InlineData("{\"song\":{\"bpm\":{\"a\":[1]},\"notes\":[]}}", 0f)]
+    public void The_charts_tempo_is_read_beside_its_notes(string chart, float bpm)
+    {
+        Load(chart);
+        Assert.Equal(bpm, manager.dataSong!.song.bpm);
+    }
+
     public static TheoryData<string, string, string[]> Thinning => new()
     {
         // Quick taps of one lane: each kept note is at least the range after the last kept one.

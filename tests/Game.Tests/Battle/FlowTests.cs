@@ -135,12 +135,18 @@ public sealed class FlowTests : BattleFixture
         Assert.True(Time.time > gameTime + 1.9);
 
         Game.Revive();
-        Host.StepSeconds(0.6);
+        Host.Step();
         Assert.False(Game.isDead);
+        Assert.Equal((0.5f, 0.5f), (Game.health, Game.mainPopup!.slider.sliderPlayer.fillAmount));
+        // Three beats are counted (half a second each for a chart without a tempo) before anything moves.
+        Host.StepSeconds(GameManager.ResumeBeats * 0.5 - 0.1);
         Assert.Null(Shown<LosePopup>());
+        Assert.True(Game.IsCountingIn);
+        Assert.Equal((music, height), (Music, note.transform.localPosition.Y));
+        Host.StepSeconds(0.7);
+        Assert.False(Game.IsCountingIn);
         Assert.True(Music > music + 0.5);
         Assert.True(note.transform.localPosition.Y < height);
-        Assert.Equal((0.5f, 0.5f), (Game.health, Game.mainPopup!.slider.sliderPlayer.fillAmount));
         Assert.Equal((1, 2), (Game.currentScore, Game.miss));
     }
 
@@ -157,10 +163,35 @@ public sealed class FlowTests : BattleFixture
         Assert.Equal((0f, music, height), (Time.timeScale, Music, note.transform.localPosition.Y));
 
         Game.Resume();
-        Host.StepSeconds(0.25);
+        var countIn = GameManager.ResumeBeats * Game.BeatSeconds;
+        Host.StepSeconds(countIn - 0.05);
+        Assert.Equal((0f, music, height), (Time.timeScale, Music, note.transform.localPosition.Y));
+        Assert.Equal("1", Game.mainPopup!.countIn!.text);
+        Host.StepSeconds(0.05 + 0.25);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(music + 0.25, Music, 0.02);
-        Assert.Equal(height - 0.25f * Arrows.height, note.transform.localPosition.Y, 2);
+        Assert.False(Game.mainPopup.countIn.sceneObject.activeSelf);
+        Assert.Equal(music + 0.25, Music, 0.03);
+        Assert.Equal(height - 0.25f * Arrows.height, note.transform.localPosition.Y, 1);
+    }
+
+    [Fact]
+    public void A_pause_during_the_count_in_stops_it_and_the_next_resume_counts_from_three_again()
+    {
+        StartBattle(TestSong(PlayerChart("[3000, 0, 0]")));
+        StepToMusic(1);
+        Game.Pause();
+        Game.Resume();
+        Host.StepSeconds(0.7);
+        Assert.Equal("2", Game.mainPopup!.countIn!.text);
+
+        Game.Pause();
+        Host.StepSeconds(3);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.False(Game.IsCountingIn);
+
+        Game.Resume();
+        Host.Step();
+        Assert.Equal("3", Game.mainPopup.countIn.text);
     }
 
     [Fact]

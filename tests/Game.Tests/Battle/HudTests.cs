@@ -45,22 +45,22 @@ public sealed class HudTests : GameFixture
     }
 
     [Fact]
-    public void Praise_words_overlap_return_to_their_pool_after_a_second_and_are_reused()
+    public void A_new_praise_word_replaces_the_shown_one_and_words_return_to_their_pool_to_be_reused()
     {
         var made = Words(activeOnly: false);
         for (var i = 0; i < 3; i++)
         {
             _hud.DisplayPerfect();
             Host.StepSeconds(0.15);
+            Assert.Equal(1, Words(activeOnly: true));
         }
-        Assert.Equal(3, Words(activeOnly: true));
         Host.StepSeconds(1);
         Assert.Equal(0, Words(activeOnly: true));
 
         for (var i = 0; i < 40; i++)
         {
             _hud.DisplayPerfect();
-            Host.StepSeconds(0.2);
+            Host.StepSeconds(i % 2 == 0 ? 0.05 : 1.1);
         }
         Assert.Equal(made, Words(activeOnly: false));
     }

@@ -18,15 +18,31 @@ public sealed class SchedulerTests : BattleFixture
     }
 
     [Fact]
-    public void Notes_due_together_leave_on_consecutive_frames()
+    public void Notes_due_together_leave_on_the_same_frame_in_chart_order()
     {
         StartBattle(TestSong(PlayerChart("[3000, 0, 0], [3000, 3, 0], [3000, 1, 0]")));
 
         StepToMusic(2.5);
 
         Assert.Equal([ArrowDirection.Left, ArrowDirection.Right, ArrowDirection.Down], Spawns.Select(s => s.arrow.dir));
-        var gaps = Spawns.Zip(Spawns.Skip(1), (a, b) => b.music - a.music);
-        Assert.All(gaps, g => Assert.Equal(Frame, g, 0.002));
+        Assert.All(Spawns, s => Assert.Equal(Spawns[0].music, s.music));
+    }
+
+    [Fact]
+    public void A_chart_denser_than_the_frame_rate_never_falls_behind()
+    {
+        // 200 entries a second, twelve seconds long: more than three notes leave every frame.
+        var entries = string.Join(", ", Enumerable.Range(0, 2400).Select(i => FormattableString.Invariant($"[{2000 + i * 5}, {i % 4}, 0]")));
+        var arrivals = new List<(double error, float chart)>();
+        Arrow.Arrived = (arrow, exact) =>
+            arrivals.Add((Brask.Common.SoundManager.Instance.MusicTime - (Time.Game.Now - exact) - arrow.chartTime, arrow.chartTime));
+        StartBattle(TestSong(PlayerChart(entries)));
+        Game.isNeverDie = true;
+
+        StepToMusic(16);
+
+        Assert.Equal(2400, arrivals.Count);
+        Assert.All(arrivals, a => Assert.InRange(a.error, -0.001, 0.001));
     }
 
     [Theory]
@@ -48,35 +64,48 @@ public sealed class SchedulerTests : BattleFixture
     }
 
     [Fact]
-    public void An_entry_outside_the_lanes_spawns_nothing_and_leaves_the_camera_but_takes_a_frame()
+    public void An_entry_outside_the_lanes_spawns_nothing_and_leaves_the_camera_without_holding_back_the_next()
     {
         StartBattle(TestSong(Chart((false, "[3000, -1, 0]"), (true, "[3000, 1, 0]"))));
 
-        Assert.True(Host.StepUntil(() => Arrows.NotesSpawned == 1, 300));
-        Assert.Empty(Spawns);
-        Assert.False(CameraController.Instance.isTransition);
-
-        Host.Step();
+        Assert.True(Host.StepUntil(() => Arrows.NotesSpawned == 2, 300));
         Assert.Equal(ArrowDirection.Down, Assert.Single(Spawns).arrow.dir);
-        Assert.InRange(Spawns[0].music, 2 + Frame, 2 + 2 * Frame + 0.001);
+        Assert.False(CameraController.Instance.isLeft);
+        Assert.InRange(Spawns[0].music, 2, 2 + Frame + 0.001);
     }
 
     [Fact]
-    public void Actions_fire_one_per_frame_when_the_music_reaches_them_and_never_after_the_last_note_left()
+    public void Every_due_action_fires_on_its_frame_also_after_the_last_note_left()
     {
         var fired = new List<(string name, float music)>();
         StartBattle(TestSong(PlayerChart(
-            "[1000, -1, \"dim\"], [1000, -1, \"flash\"], [3000, 0, 0, \"on last note\"], [2500, -1, \"after last\"]")));
+            "[1000, -1, \"dim\"], [1000, -1, \"flash\"], [3000, 0, 0, \"on last note\"], [3500, -1, \"after last\"]")));
         foreach (var name in new[] { "dim", "flash", "on last note", "after last" })
             Arrows.AddAction(name, () => fired.Add((name, Music)));
 
         StepToMusic(4);
 
-        Assert.Equal(["dim", "flash"], fired.Select(f => f.name));
+        Assert.Equal(["dim", "flash", "on last note", "after last"], fired.Select(f => f.name));
         Assert.InRange(fired[0].music, 1, 1 + Frame + 0.001);
-        Assert.Equal(Frame, fired[1].music - fired[0].music, 0.002);
-        Assert.True(Log.Contains("Invoke: dim"));
-        Assert.False(Log.Contains("Invoke: after last"));
+        Assert.Equal(fired[0].music, fired[1].music);
+        Assert.InRange(fired[3].music, 3.5, 3.5 + Frame + 0.001);
+        Assert.True(Log.Contains("Invoke: after last"));
+    }
+
+    [Fact]
+    public void Entries_after_the_end_of_the_music_still_come_and_the_battle_is_won()
+    {
+        // The music lasts 40 s; a note and an action follow it.
+        var fired = false;
+        StartBattle(TestSong(PlayerChart("[2000, 0, 0], [41000, 1, 0], [41500, -1, \"late\"]")));
+        Arrows.AddAction("late", () => fired = true);
+        Game.isNeverDie = true;
+
+        Assert.True(Host.StepUntil(() => Game.Result == "win", 60 * 60));
+
+        Assert.Equal(3, Arrows.NotesSpawned);
+        Assert.True(fired);
+        Assert.Contains(Spawns, s => s.note.time == 41f);
     }
 
     [Fact]

@@ -14,6 +14,24 @@ public sealed class ResultPopupTests : MenuFixture
     }
 
     [Fact]
+    public void Win_and_lose_show_the_battles_figures_beside_their_own_and_nothing_without_a_battle()
+    {
+        MenuLinks.BattleSummary = () => new ResultSummary(120, 5, 96.0, -3.25, 18.5, 70, 50, 88, "A");
+        var win = ShowWin(30);
+        var view = win.GetComponentInChildren<ResultSummaryView>()!;
+        Assert.Equal("A", view.grade.text);
+        Assert.Equal(["Hits: 120", "Misses: 5", "Accuracy: 96.0%", "Best combo: 88", "Mean error: -3.3 ms", "Spread: 18.5 ms", "Early: 70   Late: 50"],
+            new[] { view.hits, view.misses, view.accuracy, view.combo, view.mean, view.spread, view.earlyLate }.Select(t => t.text));
+        Assert.Equal("+30", win.diamondLabel.text);
+
+        MenuLinks.BattleSummary = () => null;
+        var lose = popups.ShowPopup<LosePopup>(0.5f)!;
+        Host.Step();
+        Assert.False(lose.GetComponentInChildren<ResultSummaryView>()!.content.activeSelf);
+        Assert.Equal("50" + LosePopup.RemainingSuffix, lose.text.text);
+    }
+
+    [Fact]
     public void Win_shows_the_reward_and_the_plain_claim_pays_it_once_with_one_interstitial_then_the_menu()
     {
         var win = ShowWin(30);

@@ -65,6 +65,7 @@ public class RemoteConfigTests : MonetisationFixture
     [InlineData("missing")]
     [InlineData("[1, 2]")]
     [InlineData("{ broken")]
+    [InlineData("{ \"ad_capping_time\": 45, \"popup_rate_us_level\": \"\\uD800\" }")]
     public void Failed_fetch_leaves_the_defaults_and_the_service_not_ready(string content)
     {
         if (content == "missing") RemoteConfigService.AddressOverride = Path.Combine(DataDir, "nothing-here.json");
@@ -151,5 +152,21 @@ public class RemoteConfigTests : MonetisationFixture
         Assert.Equal(0.1, loaded.Mediation.FillRate);
         Assert.Equal(3, loaded.Mediation.LoadDelaySeconds);
         Assert.Equal(new MediationSettings().AppKey, loaded.Mediation.AppKey);
+    }
+
+    [Theory]
+    [InlineData("""{ "mediation": { "fillRate": 0.1, "appKey": "\uD800" } }""")]
+    [InlineData("""{ "mediation": { "fillRate": 0.1, "fillRate": 0.2 } }""")]
+    public void An_unreadable_settings_file_in_the_data_folder_is_logged_and_the_shipped_settings_stand(string text)
+    {
+        var shipped = Path.Combine(DataDir, "shipped");
+        Directory.CreateDirectory(shipped);
+        File.WriteAllText(Path.Combine(shipped, ServiceSettings.FileName), """{ "mediation": { "fillRate": 0.5 } }""");
+        File.WriteAllText(Path.Combine(DataDir, ServiceSettings.FileName), text);
+
+        var loaded = ServiceSettings.Load(shipped, DataDir);
+
+        Assert.Equal(0.5, loaded.Mediation.FillRate);
+        Assert.True(Log.Contains("Could not read service settings", LogLevel.Warning));
     }
 }

@@ -4,8 +4,14 @@ using SkiaSharp;
 
 namespace Vurra.ContentForge.Art;
 
-/// <summary>One sprite to pack: its size, pivot (fractions from bottom-left), nine-slice border and drawing.</summary>
-public sealed record SpriteDef(string name, int w, int h, Action<SKCanvas> draw, float px = 0.5f, float py = 0.5f, int[]? border = null, int ppu = 100);
+/// <summary>
+/// One sprite to pack: its size, pivot (fractions from bottom-left), nine-slice border and drawing. A sprite that
+/// <paramref name="bleed"/>s fills its cell to the edges on purpose (backgrounds, stretched fills, tiled tails);
+/// every other one keeps a clear margin, which the content tests check. A trimmed sprite is packed as the part of its
+/// cell that it paints (with a one-pixel clear margin), its pivot moved so that it draws exactly where the full cell would.
+/// </summary>
+public sealed record SpriteDef(string name, int w, int h, Action<SKCanvas> draw, float px = 0.5f, float py = 0.5f, int[]? border = null, int ppu = 100,
+    bool bleed = false, bool trim = false);
 
 /// <summary>Packs sprites into one PNG (rows of sprites, tallest first) and writes the ".atlas.json" sidecar.</summary>
 public static class Atlas
@@ -14,58 +20,80 @@ public static class Atlas
 
     public static (byte[] png, string json) Build(IReadOnlyList<SpriteDef> sprites, int maxWidth = 2048)
     {
-        var order = sprites.Select((s, i) => (s, i)).OrderByDescending(t => t.s.h).ThenBy(t => t.i).Select(t => t.s).ToList();
+        var cells = sprites.Select(Cell).ToList();
+        var order = cells.Select((s, i) => (s, i)).OrderByDescending(t => t.s.h).ThenBy(t => t.i).Select(t => t.s).ToList();
         var places = new Dictionary<string, (int x, int y)>();
         int x = Pad, y = Pad, rowH = 0, width = 0;
         foreach (var s in order)
         {
-            if (places.ContainsKey(s.name)) throw new InvalidOperationException($"sprite \"{s.name}\" twice in one atlas");
+            if (places.ContainsKey(s.def.name)) throw new InvalidOperationException($"sprite \"{s.def.name}\" twice in one atlas");
             if (x + s.w + Pad > maxWidth && x > Pad)
             {
                 x = Pad;
                 y += rowH + Pad;
                 rowH = 0;
             }
-            places[s.name] = (x, y);
+            places[s.def.name] = (x, y);
             x += s.w + Pad;
             rowH = Math.Max(rowH, s.h);
             width = Math.Max(width, x);
         }
-        var height = y + rowH + Pad;
         width = Pow2(width);
-        height = Pow2(height);
+        // Textures need no power-of-two height; rows of 64 keep the memory close to what the sprites use.
+        var height = (y + rowH + Pad + 63) / 64 * 64;
         using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
-            foreach (var s in sprites)
+            foreach (var s in cells)
             {
-                var (sx, sy) = places[s.name];
+                var (sx, sy) = places[s.def.name];
                 canvas.Save();
                 canvas.ClipRect(new SKRect(sx, sy, sx + s.w, sy + s.h));
-                canvas.Translate(sx, sy);
-                s.draw(canvas);
+                canvas.Translate(sx - s.left, sy - s.top);
+                s.def.draw(canvas);
                 canvas.Restore();
             }
         }
         var png = Png.Encode(bitmap);
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder("{\"sprites\":[\n");
-        for (var i = 0; i < sprites.Count; i++)
+        for (var i = 0; i < cells.Count; i++)
         {
-            var s = sprites[i];
-            var (sx, sy) = places[s.name];
-            var b = s.border ?? [0, 0, 0, 0];
-            sb.Append("  {\"name\":").Append(Json.Quote(s.name))
+            var s = cells[i];
+            var d = s.def;
+            var (sx, sy) = places[d.name];
+            var b = d.border ?? [0, 0, 0, 0];
+            // The pivot stays on the same pixel of the drawing: x from the left, y from the bottom.
+            var px = (d.px * d.w - s.left) / s.w;
+            var py = (d.py * d.h - (d.h - s.top - s.h)) / s.h;
+            sb.Append("  {\"name\":").Append(Json.Quote(d.name))
               .Append(",\"x\":").Append(sx).Append(",\"y\":").Append(sy)
               .Append(",\"w\":").Append(s.w).Append(",\"h\":").Append(s.h)
-              .Append(",\"px\":").Append(s.px.ToString("0.###", inv)).Append(",\"py\":").Append(s.py.ToString("0.###", inv))
-              .Append(",\"ppu\":").Append(s.ppu)
-              .Append(",\"border\":[").Append(string.Join(",", b)).Append("]}")
-              .Append(i + 1 < sprites.Count ? ",\n" : "\n");
+              .Append(",\"px\":").Append(px.ToString("0.###", inv)).Append(",\"py\":").Append(py.ToString("0.###", inv))
+              .Append(",\"ppu\":").Append(d.ppu)
+              .Append(",\"border\":[").Append(string.Join(",", b)).Append(']')
+              .Append(d.bleed ? ",\"bleed\":true}" : "}")
+              .Append(i + 1 < cells.Count ? ",\n" : "\n");
         }
         sb.Append("]}\n");
         return (png, sb.ToString());
+    }
+
+    /// <summary>The part of its cell a sprite takes in the atlas: all of it, or for a trimmed one what it paints.</summary>
+    sealed record Placed(SpriteDef def, int left, int top, int w, int h);
+
+    static Placed Cell(SpriteDef d)
+    {
+        if (!d.trim) return new Placed(d, 0, 0, d.w, d.h);
+        var painted = Draw.PaintedBounds(d.w, d.h, d.draw);
+        if (painted.IsEmpty) return new Placed(d, 0, 0, 1, 1);
+        // What the cell would show, with one clear pixel around it.
+        var left = Math.Max(0, (int)painted.Left - 1);
+        var top = Math.Max(0, (int)painted.Top - 1);
+        var right = Math.Min(d.w, (int)painted.Right + 1);
+        var bottom = Math.Min(d.h, (int)painted.Bottom + 1);
+        return new Placed(d, left, top, right - left, bottom - top);
     }
 
     static int Pow2(int v)

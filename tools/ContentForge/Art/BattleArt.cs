@@ -20,13 +20,13 @@ public static class BattleArt
             var color = LaneColors[l];
             list.Add(new($"arrow_{Lanes[l]}", 128, 128, c => Note(c, l, color, false)));
             list.Add(new($"enemy_arrow_{Lanes[l]}", 128, 128, c => Note(c, l, color, true)));
-            list.Add(new($"line_{Lanes[l]}", 40, 128, c => Tail(c, color), py: 1f, border: [0, 20, 0, 20]));
+            list.Add(new($"line_{Lanes[l]}", 40, 128, c => Tail(c, color), py: 1f, border: [0, 20, 0, 20], bleed: true));
             list.Add(new($"button_{Lanes[l]}_release", 140, 140, c => Button(c, l, color, false)));
             list.Add(new($"button_{Lanes[l]}_press", 140, 140, c => Button(c, l, color, true)));
             list.Add(new($"hit_{Lanes[l]}", 220, 220, c => Burst(c, color)));
-            list.Add(new($"mask_{Lanes[l]}", 150, 512, c => Mask(c, color), py: 0f));
+            list.Add(new($"mask_{Lanes[l]}", 150, 512, c => Mask(c, color), py: 0f, bleed: true));
         }
-        list.Add(new("line_enemy", 40, 128, c => Tail(c, C("#8C8CB4")), py: 1f, border: [0, 20, 0, 20]));
+        list.Add(new("line_enemy", 40, 128, c => Tail(c, C("#8C8CB4")), py: 1f, border: [0, 20, 0, 20], bleed: true));
         return list;
     }
 
@@ -35,10 +35,10 @@ public static class BattleArt
         using var path = Arrow(128, 128, lane, 10);
         if (enemy)
         {
-            Shape(c, path, Darker(color, 0.35f), Outline, gloss: false);
-            using var rim = Stroke(Lighter(color, 0.3f), 5);
-            using var inner = Arrow(128, 128, lane, 24);
-            c.DrawPath(inner, rim);
+            // Hollow: a see-through middle inside a thick rim, so the opponent's notes read apart from the player's solid ones.
+            using (var p = Fill(Darker(color, 0.55f).WithAlpha(90))) c.DrawPath(path, p);
+            using (var s = Stroke(Ink, 14)) c.DrawPath(path, s);
+            using (var s = Stroke(Lighter(color, 0.15f), 7)) c.DrawPath(path, s);
         }
         else
         {
@@ -114,13 +114,14 @@ public static class BattleArt
     [
         new("health_frame", 820, 64, c =>
         {
-            using var path = RoundRect(new SKRect(4, 4, 816, 60), 28);
+            using var path = RoundRect(new SKRect(6, 6, 814, 58), 26);
             using (var p = Fill(C("#2B2150"))) c.DrawPath(path, p);
             using var s = Stroke(Ink, 7);
             c.DrawPath(path, s);
         }, border: [32, 0, 32, 0]),
-        new("health_player", 800, 44, c => Bar(c, C("#4FE070"))),
-        new("health_enemy", 800, 44, c => Bar(c, C("#FF5A6E"))),
+        // The bars are cut to the health they show, so they fill their cells.
+        new("health_player", 800, 44, c => Bar(c, C("#4FE070")), bleed: true),
+        new("health_enemy", 800, 44, c => Bar(c, C("#FF5A6E")), bleed: true),
         new("pause", 110, 110, c =>
         {
             using var circle = Circle(55, 55, 48);

@@ -31,6 +31,53 @@ public static class Draw
 
     public static SKColor C(string hex) => SKColor.Parse(hex);
 
+    /// <summary>
+    /// Draws <paramref name="draw"/> (in the cell's own coordinates) centred and, only as far as needed, shrunk so that everything it
+    /// paints, outlines and rotated parts included, stays <paramref name="margin"/> pixels inside the w x h cell.
+    /// The bounds are measured on the pixels of a trial drawing.
+    /// </summary>
+    public static void Fitted(SKCanvas c, int w, int h, float margin, Action<SKCanvas> draw)
+    {
+        var bounds = PaintedBounds(w, h, draw);
+        if (bounds.IsEmpty) return;
+        var inner = new SKRect(margin, margin, w - margin, h - margin);
+        var scale = Math.Min(1f, Math.Min(inner.Width / bounds.Width, inner.Height / bounds.Height));
+        c.Save();
+        c.Translate(inner.MidX, inner.MidY);
+        c.Scale(scale);
+        c.Translate(-bounds.MidX, -bounds.MidY);
+        draw(c);
+        c.Restore();
+    }
+
+    /// <summary>The rectangle, in cell coordinates, of the pixels a drawing paints (it may reach beyond the cell).</summary>
+    public static SKRect PaintedBounds(int w, int h, Action<SKCanvas> draw)
+    {
+        // The trial canvas has room for a drawing twice the cell's size in every direction.
+        using var bitmap = new SKBitmap(new SKImageInfo(w * 3, h * 3, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.Translate(w, h);
+            draw(canvas);
+        }
+        var pixels = bitmap.GetPixelSpan();
+        int left = int.MaxValue, top = int.MaxValue, right = -1, bottom = -1;
+        for (var y = 0; y < bitmap.Height; y++)
+        {
+            var row = pixels.Slice(y * bitmap.RowBytes, bitmap.Width * 4);
+            for (var x = 0; x < bitmap.Width; x++)
+            {
+                if (row[x * 4 + 3] <= 8) continue;
+                if (x < left) left = x;
+                if (x > right) right = x;
+                if (y < top) top = y;
+                bottom = y;
+            }
+        }
+        return right < 0 ? SKRect.Empty : new SKRect(left - w, top - h, right + 1 - w, bottom + 1 - h);
+    }
+
     public static SKColor Mix(SKColor a, SKColor b, float t) => new(
         (byte)(a.Red + (b.Red - a.Red) * t), (byte)(a.Green + (b.Green - a.Green) * t),
         (byte)(a.Blue + (b.Blue - a.Blue) * t), (byte)(a.Alpha + (b.Alpha - a.Alpha) * t));

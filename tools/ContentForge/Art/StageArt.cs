@@ -27,16 +27,16 @@ public static class StageArt
         for (var i = 0; i < t.skies.Count; i++)
         {
             var colors = t.skies[i];
-            list.Add(new($"sky_{i}", BgW, BgH, c => Sky(c, colors, t), ppu: BgPpu));
+            list.Add(new($"sky_{i}", BgW, BgH, c => Sky(c, colors, t), ppu: BgPpu, bleed: true));
         }
-        list.Add(new("scenery", 1024, 360, c => Scenery(c, t), py: 0f, ppu: BgPpu));
-        list.Add(new("floor", 1024, 200, c => Floor(c, t), py: 1f, ppu: BgPpu));
+        list.Add(new("scenery", 1024, 360, c => Scenery(c, t), py: 0f, ppu: BgPpu, bleed: true));
+        list.Add(new("floor", 1024, 200, c => Floor(c, t), py: 1f, ppu: BgPpu, bleed: true));
         list.Add(new("blade", 300, 80, Blade, px: 0.1f));
-        list.Add(new("flash", 64, 64, c => { using var p = Fill(SKColors.White); c.DrawRect(0, 0, 64, 64, p); }, border: [8, 8, 8, 8]));
+        list.Add(new("flash", 64, 64, c => { using var p = Fill(SKColors.White); c.DrawRect(0, 0, 64, 64, p); }, border: [8, 8, 8, 8], bleed: true));
         list.Add(new("ghost", 240, 300, Ghost, py: 0f));
-        list.Add(new("spot", 300, 600, c => Spot(c, C(t.accent)), py: 1f));
+        list.Add(new("spot", 300, 600, c => Spot(c, C(t.accent)), py: 1f, bleed: true));
         list.Add(new("strobe", 512, 512, c => Strobe(c, C(t.accent)), ppu: 50));
-        list.Add(new("mist", 1024, 180, Mist, ppu: BgPpu));
+        list.Add(new("mist", 1024, 180, Mist, ppu: BgPpu, bleed: true));
         list.Add(new("coin", 160, 160, c => Coin(c, C(t.accent))));
         return list;
     }
@@ -263,11 +263,11 @@ public static class StageArt
     static void Ghost(SKCanvas c)
     {
         using var p = new SKPath();
-        p.MoveTo(20, 300);
+        p.MoveTo(20, 290);
         p.LineTo(20, 120);
         p.CubicTo(20, 10, 220, 10, 220, 120);
-        p.LineTo(220, 300);
-        for (var i = 0; i < 4; i++) p.QuadTo(220 - i * 50 - 25, 260, 220 - (i + 1) * 50, 300);
+        p.LineTo(220, 290);
+        for (var i = 0; i < 4; i++) p.QuadTo(220 - i * 50 - 25, 250, 220 - (i + 1) * 50, 290);
         p.Close();
         Shape(c, p, C("#F2E9FF"), 6);
         using var eye = Fill(Ink);

@@ -22,7 +22,7 @@ public static class UiArt
             new("panel_header", 480, 120, c =>
             {
                 using var p = RoundRect(new SKRect(6, 6, 474, 114), 44);
-                Shape(c, p, C("#7C5CFF"));
+                Shape(c, p, C("#5A3CD0"));
             }, border: [60, 50, 60, 50]),
             new("diamond", 96, 96, c => Diamond(c, 48, 50, 40)),
             new("diamond_big", 256, 256, c => Diamond(c, 128, 132, 110)),
@@ -38,7 +38,7 @@ public static class UiArt
             }),
             new("loading_frame", 620, 70, c =>
             {
-                using var p = RoundRect(new SKRect(4, 4, 616, 66), 31);
+                using var p = RoundRect(new SKRect(6, 6, 614, 64), 29);
                 using (var f = Fill(C("#2B2150"))) c.DrawPath(p, f);
                 using var s = Stroke(Ink, 7);
                 c.DrawPath(p, s);
@@ -49,7 +49,7 @@ public static class UiArt
                 using (var f = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(600, 0), [C("#FFD23F"), C("#FF4F81")], SKShaderTileMode.Clamp) }) c.DrawPath(p, f);
                 using var shine = Fill(new SKColor(255, 255, 255, 90));
                 c.DrawRoundRect(new SKRect(16, 7, 584, 18), 5, 5, shine);
-            }, border: [25, 0, 25, 0]),
+            }, border: [25, 0, 25, 0], bleed: true),
             new("tab", 340, 120, c =>
             {
                 using var p = RoundRect(new SKRect(6, 6, 334, 114), 40);
@@ -75,8 +75,11 @@ public static class UiArt
             }),
             new("logo", 720, 240, c =>
             {
-                c.RotateDegrees(-3, 360, 120);
-                Text(c, "VURRA", 360, 120, 190, C("#FFE45E"), C("#FF4F81"), 26);
+                Fitted(c, 720, 240, 6, l =>
+                {
+                    l.RotateDegrees(-3, 360, 120);
+                    Text(l, "VURRA", 360, 120, 190, C("#FFE45E"), C("#FF4F81"), 26);
+                });
             }),
             new("star", 96, 96, c => { using var s = Star(48, 50, 42, 18); Shape(c, s, C("#FFD23F"), 6); }),
             new("lock", 96, 96, c =>
@@ -120,9 +123,65 @@ public static class UiArt
                 Shape(c, body, White, 0, gloss: false);
                 using var wave = Stroke(White, 7);
                 c.DrawArc(new SKRect(50, 28, 76, 68), -50, 100, false, wave);
-                c.DrawArc(new SKRect(50, 14, 92, 82), -50, 100, false, wave);
+                c.DrawArc(new SKRect(48, 16, 86, 80), -50, 100, false, wave);
             }),
-            new("icon_off", 96, 96, c => { using var s = Stroke(C("#FF3B5C"), 12); c.DrawLine(16, 16, 80, 80, s); }),
+            new("icon_off", 96, 96, c =>
+            {
+                using var under = Stroke(Ink, 20);
+                c.DrawLine(18, 18, 78, 78, under);
+                using var s = Stroke(C("#FF3B5C"), 11);
+                c.DrawLine(18, 18, 78, 78, s);
+            }),
+            new("icon_vibrate", 96, 96, c =>
+            {
+                // A phone that buzzes.
+                using var phone = RoundRect(new SKRect(32, 14, 64, 82), 8);
+                Shape(c, phone, White, 0, gloss: false);
+                using var screen = Fill(C("#5B4A9E"));
+                c.DrawRoundRect(new SKRect(37, 22, 59, 66), 3, 3, screen);
+                using var button = Fill(C("#5B4A9E"));
+                c.DrawCircle(48, 74, 3.5f, button);
+                using var buzz = Stroke(White, 6);
+                foreach (var s in new[] { -1, 1 })
+                {
+                    var x = 48 + s * 26;
+                    c.DrawLine(x, 30, x + s * 6, 38, buzz);
+                    c.DrawLine(x + s * 6, 38, x, 48, buzz);
+                    c.DrawLine(x, 48, x + s * 6, 58, buzz);
+                    c.DrawLine(x + s * 6, 58, x, 66, buzz);
+                }
+            }),
+            // The round plate under each setting toggle.
+            new("toggle", 120, 120, c =>
+            {
+                using var shadow = Circle(60, 66, 50);
+                using (var f = Fill(Darker(C("#5B4A9E"), 0.45f))) c.DrawPath(shadow, f);
+                using var face = Circle(60, 58, 50);
+                Shape(c, face, C("#5B4A9E"), 6);
+            }),
+            // Round steppers for the difficulty on a card: dark, so they stand out on every card colour.
+            new("step_prev", 64, 64, c => Stepper(c, -1)),
+            new("step_next", 64, 64, c => Stepper(c, 1)),
+            // The dark pill a difficulty name sits on, so its colour reads on every card.
+            new("pill", 120, 48, c =>
+            {
+                using var p = RoundRect(new SKRect(4, 4, 116, 44), 20);
+                using (var f = Fill(C("#1A1230"))) c.DrawPath(p, f);
+                using var s = Stroke(Ink, 4);
+                c.DrawPath(p, s);
+            }, border: [22, 22, 22, 22]),
+            new("dot_on", 48, 48, c =>
+            {
+                using var gem = Polygon(new SKPoint(24, 5), new SKPoint(43, 24), new SKPoint(24, 43), new SKPoint(5, 24));
+                Shape(c, gem, C("#FFD23F"), 5);
+            }),
+            new("dot_off", 48, 48, c =>
+            {
+                using var ring = Circle(24, 24, 12);
+                using (var f = Fill(new SKColor(255, 255, 255, 60))) c.DrawPath(ring, f);
+                using var s = Stroke(new SKColor(255, 255, 255, 170), 4);
+                c.DrawPath(ring, s);
+            }),
             new("arrow_prev", 80, 80, c => { using var a = Arrow(80, 80, 0, 6); Shape(c, a, C("#FFD23F"), 5); }),
             new("arrow_next", 80, 80, c => { using var a = Arrow(80, 80, 3, 6); Shape(c, a, C("#FFD23F"), 5); }),
             new("close", 96, 96, c =>
@@ -158,11 +217,11 @@ public static class UiArt
 
     static void Panel(SKCanvas c, SKColor fill, SKColor rim)
     {
-        using var p = RoundRect(new SKRect(8, 8, 232, 232), 50);
+        using var p = RoundRect(new SKRect(10, 10, 230, 230), 48);
         using (var f = Fill(fill)) c.DrawPath(p, f);
         using (var r = Stroke(rim, 10)) c.DrawPath(p, r);
         using var s = Stroke(Ink, 5);
-        c.DrawRoundRect(new SKRect(3, 3, 237, 237), 54, 54, s);
+        c.DrawRoundRect(new SKRect(5, 5, 235, 235), 52, 52, s);
     }
 
     static void Button(SKCanvas c, SKColor color)
@@ -186,6 +245,18 @@ public static class UiArt
         c.DrawLine(cx + r * 0.3f, cy - r * 0.15f, cx, cy + r * 0.8f, facet);
     }
 
+    static void Stepper(SKCanvas c, int direction)
+    {
+        using var disc = Circle(32, 32, 26);
+        Shape(c, disc, C("#3B2F6B"), 5);
+        using var chevron = Stroke(White, 8);
+        using var path = new SKPath();
+        path.MoveTo(32 - direction * 6, 19);
+        path.LineTo(32 + direction * 7, 32);
+        path.LineTo(32 - direction * 6, 45);
+        c.DrawPath(path, chevron);
+    }
+
     static void Slot(SKCanvas c, SKColor color)
     {
         using var p = RoundRect(new SKRect(6, 6, 194, 234), 30);
@@ -196,13 +267,16 @@ public static class UiArt
     static void Card(SKCanvas c, SKColor color, int seed)
     {
         using var p = RoundRect(new SKRect(5, 5, 248, 240), 34);
-        Shape(c, p, color, 6, gloss: false);
+        Shape(c, p, color, 0, gloss: false);
+        // The bubbles sit inside the card, under its outline.
         c.Save();
         c.ClipPath(p, antialias: true);
         var rng = new Music.Rng((ulong)seed + 40);
         using var dot = Fill(new SKColor(255, 255, 255, 70));
         for (var i = 0; i < 14; i++) c.DrawCircle((float)(rng.Unit() * 253), (float)(rng.Unit() * 245), (float)(6 + rng.Unit() * 16), dot);
         c.Restore();
+        using var edge = Stroke(Ink, 6);
+        c.DrawPath(p, edge);
     }
 
     public static List<SpriteDef> Wheel() =>
@@ -246,40 +320,6 @@ public static class UiArt
         }),
     ];
 
-    /// <summary>The picture of a song on its card: its colours, the opponent's face and a big note.</summary>
-    public static List<SpriteDef> Icons(IReadOnlyList<Score> scores) => scores.Select(s => new SpriteDef(s.id, 256, 256, c =>
-    {
-        var pal = s.palette.Length >= 3 ? s.palette.Select(C).ToArray() : [C("#7FD8FF"), C("#FF8FB1"), C("#FFE45E")];
-        using var frame = RoundRect(new SKRect(6, 6, 250, 250), 46);
-        using (var bg = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(256, 256), [pal[0], pal[1]], SKShaderTileMode.Clamp) })
-            c.DrawPath(frame, bg);
-        c.Save();
-        c.ClipPath(frame, antialias: true);
-        using var rays = Fill(new SKColor(255, 255, 255, 45));
-        for (var i = 0; i < 8; i++)
-        {
-            c.Save();
-            c.RotateDegrees(i * 45 + s.bpm, 128, 128);
-            using var ray = Polygon(new SKPoint(128, 128), new SKPoint(110, -60), new SKPoint(146, -60));
-            c.DrawPath(ray, rays);
-            c.Restore();
-        }
-        if (!string.IsNullOrEmpty(s.opponent) && Characters.All.Any(d => d.name == s.opponent))
-        {
-            c.Save();
-            c.Translate(-10, 30);
-            foreach (var face in Characters.Faces([Characters.Get(s.opponent)]).Take(1)) { c.Scale(1.3f); face.draw(c); }
-            c.Restore();
-        }
-        using var ink = Fill(pal[2]);
-        using var outline = Stroke(Ink, 8);
-        using var note = new SKPath();
-        note.AddCircle(190, 200, 24);
-        note.AddRect(new SKRect(204, 120, 216, 202));
-        c.DrawPath(note, outline);
-        c.DrawPath(note, ink);
-        c.Restore();
-        using var edge = Stroke(Ink, 8);
-        c.DrawPath(frame, edge);
-    })).ToList();
+    /// <summary>The picture of a song on its card: its colours behind the thing the song is about.</summary>
+    public static List<SpriteDef> Icons(IReadOnlyList<Score> scores) => SongIcons.All(scores);
 }

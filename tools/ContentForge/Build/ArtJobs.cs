@@ -5,10 +5,14 @@ namespace Vurra.ContentForge.Build;
 /// <summary>One job per atlas: a PNG and its ".atlas.json" sidecar.</summary>
 public static class ArtJobs
 {
-    /// <summary>The bold font for text on art: the one committed in content/fonts, else the system's DejaVu Sans Bold.</summary>
+    /// <summary>The display face the game's titles and buttons use, so text on art matches them.</summary>
+    public const string DisplayFont = "Fredoka-Bold.ttf";
+
+    /// <summary>The font for text on art: the display face in content/fonts, else a committed bold one, else the system's DejaVu Sans Bold.</summary>
     public static string? FindFont(string contentDir)
     {
         var fonts = Path.Combine(contentDir, "fonts");
+        if (File.Exists(Path.Combine(fonts, DisplayFont))) return Path.Combine(fonts, DisplayFont);
         if (Directory.Exists(fonts))
         {
             var committed = Directory.EnumerateFiles(fonts, "*.ttf").Order(StringComparer.Ordinal).ToList();

@@ -38,7 +38,7 @@ public sealed class ContentBuild(string contentDir)
     public static string StageKey(string stage) => $"stages/{stage}";
     public static string ChartPath(string id) => $"Resources/Json/{id}.json";
     public static string SongPath(string id) => $"Resources/Songs/{id}.json";
-    public static string MusicPath(string id) => $"{JobRunner.AddressablesFolder}/music/{id}.wav";
+    public static string MusicPath(string id) => $"{JobRunner.AddressablesFolder}/music/{id}.opus";
 
     Job SongJob(string file)
     {
@@ -55,17 +55,17 @@ public sealed class ContentBuild(string contentDir)
             var score = ScoreLoader.Parse(id, text);
             var arrangement = Arrangement.Build(score);
             Output.WriteAllText(Path.Combine(outDir, ChartPath(id)), ChartBuilder.Write(arrangement));
-            Output.WriteAllText(Path.Combine(outDir, SongPath(id)), Json.Write(SongAsset(score)));
+            Output.WriteAllText(Path.Combine(outDir, SongPath(id)), Json.Write(SongAsset(score, Ladder.Choose(arrangement))));
             var pcm = SongRenderer.Render(arrangement);
-            Output.WriteAllBytes(Path.Combine(outDir, MusicPath(id)), Wav.Encode(pcm, 2));
+            Output.WriteAllBytes(Path.Combine(outDir, MusicPath(id)), Opus.Encode(pcm, loop: false, id));
         }, weight: 100);
     }
 
     /// <summary>The song's data asset, with the field names the game reads.</summary>
-    public static JsonObject SongAsset(Score score)
+    public static JsonObject SongAsset(Score score, IEnumerable<Difficulty> ladder)
     {
         var difficult = new JsonArray();
-        foreach (var (type, duration, optimize) in Difficulties.Defaults)
+        foreach (var (type, duration, optimize) in ladder)
             difficult.Add(new JsonObject { ["type"] = type, ["duration"] = duration, ["optimize"] = optimize });
         return new JsonObject
         {

@@ -9,6 +9,8 @@ public static class SoundJobs
 {
     public const string SoundTablePath = "Resources/Sound Table.json";
     public static string SoundPath(string name) => $"Resources/Sounds/{name}.wav";
+    /// <summary>The music loops are compressed; only the short effects stay WAV.</summary>
+    public static string LoopPath(string name) => $"Resources/Sounds/{name}.opus";
     public static readonly string[] Countdown = ["Countdown/count-0", "Countdown/count-1", "Countdown/count-2", "Countdown/count-3"];
 
     public static IEnumerable<Job> Create(string contentDir)
@@ -18,10 +20,10 @@ public static class SoundJobs
         {
             var file = Path.Combine(contentDir, "sounds", loop + ".json");
             var text = File.ReadAllText(file);
-            yield return new Job($"sound:{loop}", Output.InputHash(v, text), [new(SoundPath(loop))], outDir =>
+            yield return new Job($"sound:{loop}", Output.InputHash(v, text), [new(LoopPath(loop))], outDir =>
             {
                 var pcm = RenderLoop(ScoreLoader.Parse(loop, text));
-                Output.WriteAllBytes(Path.Combine(outDir, SoundPath(loop)), Wav.Encode(pcm, 2));
+                Output.WriteAllBytes(Path.Combine(outDir, LoopPath(loop)), Opus.Encode(pcm, loop: true, loop));
             }, weight: 30);
         }
         var effects = new (string name, Func<Stereo> make)[]

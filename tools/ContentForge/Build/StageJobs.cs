@@ -62,51 +62,47 @@ public static class StageJobs
     }
 
     /// <summary>
-    /// An animation set: states chosen by the "Clip" value, and triggers. The opponent's lane poses go back to idle
-    /// by themselves after a moment (its tap notes raise no release); the player's hold until "Clip" changes.
+    /// An animation set: states chosen by the "Clip" value, and triggers. The idle bobs once per beat of the song; lane
+    /// poses ease in over a few frames and then hold. The opponent's lane poses go back to idle by themselves after a
+    /// moment (its tap notes raise no release); the player's hold until "Clip" changes.
     /// </summary>
     public static JsonObject AnimationSet(string character, bool held)
     {
         var atlas = ArtJobs.SheetKey(character);
-        JsonObject State(int clip, string name, string[] frames, double fps, bool loop, double? exit) => new()
+        var d = Characters.Get(character);
+        JsonArray Frames(string[] names) => new(names.Select(f => (JsonNode)$"{atlas}#{f}").ToArray());
+        JsonObject State(int clip, string name, string[] frames, double fps, bool loop, double? exit, double? beats = null)
         {
-            ["clip"] = clip,
-            ["name"] = name,
-            ["frames"] = new JsonArray(frames.Select(f => (JsonNode)$"{atlas}#{f}").ToArray()),
-            ["fps"] = fps,
-            ["loop"] = loop,
-            ["exitAfter"] = exit,
-        };
-        double? poseExit = held ? null : 0.45;
-        var states = new JsonArray
-        {
-            State(0, "idle", ["idle_0", "idle_1"], 3, true, null),
-            State(1, "left", ["left"], 1, false, poseExit),
-            State(2, "down", ["down"], 1, false, poseExit),
-            State(3, "up", ["up"], 1, false, poseExit),
-            State(4, "right", ["right"], 1, false, poseExit),
-        };
-        if (held)
-        {
-            states.Add(State(5, "miss left", ["miss_left"], 1, false, null));
-            states.Add(State(6, "miss down", ["miss_down"], 1, false, null));
-            states.Add(State(7, "miss up", ["miss_up"], 1, false, null));
-            states.Add(State(8, "miss right", ["miss_right"], 1, false, null));
+            var state = new JsonObject { ["clip"] = clip, ["name"] = name, ["frames"] = Frames(frames), ["fps"] = fps, ["loop"] = loop };
+            if (beats is { } b) state["beats"] = b;
+            state["exitAfter"] = exit;
+            return state;
         }
+        double? poseExit = held ? null : 0.45;
+        // Without a song to follow, the idle bobs at 120 beats a minute.
+        var states = new JsonArray { State(0, "idle", Characters.IdleNames(), Characters.IdleFrames * 2, true, null, beats: 1) };
+        for (var lane = 0; lane < 4; lane++)
+            states.Add(State(lane + 1, Characters.Lanes[lane], Characters.PoseNames(lane), PoseFps, false, poseExit));
+        if (held)
+            for (var lane = 0; lane < 4; lane++)
+                states.Add(State(lane + 5, "miss " + Characters.Lanes[lane], Characters.MissNames(lane), PoseFps, false, null));
         var triggers = new JsonArray
         {
-            new JsonObject { ["name"] = "Custom 0", ["frames"] = new JsonArray($"{atlas}#custom_0"), ["duration"] = 0.6 },
-            new JsonObject { ["name"] = "Custom 1", ["frames"] = new JsonArray($"{atlas}#custom_1"), ["duration"] = 0.6 },
+            new JsonObject { ["name"] = "Custom 0", ["frames"] = Frames(Characters.SpecialNames(0)), ["duration"] = 0.6 },
+            new JsonObject { ["name"] = "Custom 1", ["frames"] = Frames(Characters.SpecialNames(1)), ["duration"] = 0.6 },
         };
         return new JsonObject
         {
-            ["name"] = character,
+            ["name"] = d.name,
             ["atlas"] = atlas,
             ["parameter"] = "Clip",
             ["states"] = states,
             ["triggers"] = triggers,
         };
     }
+
+    /// <summary>Frames a second of a pose easing in: three frames take 0.15 s.</summary>
+    public const double PoseFps = 20;
 
     /// <summary>Checks a stage and writes its references in full: "art#x" becomes "stages/name/art#x".</summary>
     public static (JsonObject stage, List<string> animationSets) Resolve(string name, JsonObject source)

@@ -3,8 +3,11 @@ namespace Vurra.ContentForge.Music;
 /// <summary>Brings a mix to the common loudness and keeps its peaks under the ceiling.</summary>
 public static class Master
 {
-    /// <summary>Ceiling of the output peaks: -1.1 dBFS, a little under the -1 dBFS limit to leave room for rounding.</summary>
-    public static readonly double Ceiling = Math.Pow(10, -1.1 / 20);
+    /// <summary>
+    /// Ceiling of the mastered peaks: -2 dBFS, so that the music stays under -1 dBFS once compressed (the codec's
+    /// noise lifts a peak by up to about half a decibel).
+    /// </summary>
+    public static readonly double Ceiling = Math.Pow(10, -2.0 / 20);
     public const double TargetRms = 0.15;
 
     /// <summary>Loudness as the RMS of 400 ms blocks louder than -60 dBFS (quiet tails do not count).</summary>

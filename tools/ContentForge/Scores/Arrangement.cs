@@ -104,7 +104,7 @@ public sealed class Arrangement
                     if (motifSteps > section.phrase * StepsPerBar)
                         throw new FormatException($"motif \"{name}\" is {motifSteps} steps, longer than a phrase of {section.phrase} bars");
                     var phraseBar = bar + p * section.phrase;
-                    AddLead(side == Side.Opponent ? opponent : player, motif, roots, bar, phraseBar, tonic, leadOctave[side]);
+                    AddLead(side == Side.Opponent ? opponent : player, motif, roots, bar, phraseBar, tonic, leadOctave[side], Chords(section));
                 }
             }
 
@@ -119,6 +119,20 @@ public sealed class Arrangement
         totalSteps = bar * StepsPerBar;
         length = Sample(totalSteps) + SampleRate * 2;
         drums.Sort((x, y) => x.start.CompareTo(y.start));
+    }
+
+    /// <summary>
+    /// Choruses (or, in a song of more than two sung sections without one, its last two) carry chords; in slow songs only the last
+    /// of them does.
+    /// </summary>
+    bool Chords(Section section)
+    {
+        if (score.id == "tutorial") return false;
+        var sung = score.sections.Where(s => s.call.Count > 0 || s.answer.Count > 0).ToList();
+        var big = sung.Where(s => s.name.Contains("chorus", StringComparison.OrdinalIgnoreCase)).ToList();
+        if (big.Count == 0 && sung.Count > 2) big = sung.TakeLast(2).ToList();
+        if (!big.Contains(section)) return false;
+        return score.bpm >= 120 || ReferenceEquals(section, big[^1]);
     }
 
     int Octave(string role, int fallback) =>
@@ -136,7 +150,7 @@ public sealed class Arrangement
     /// <summary>Scale position of a chord's root, kept near the tonic so the melody range stays steady.</summary>
     static int RootIndex(int root) => root >= 4 ? root - 7 : root;
 
-    void AddLead(List<NoteEvent> target, List<MotifNote> motif, int[] roots, int sectionBar, int phraseBar, int tonic, int octave)
+    void AddLead(List<NoteEvent> target, List<MotifNote> motif, int[] roots, int sectionBar, int phraseBar, int tonic, int octave, bool chords)
     {
         var phraseStep = (long)phraseBar * StepsPerBar;
         var pitches = new List<(MotifNote note, int midi)>();
@@ -148,27 +162,61 @@ public sealed class Arrangement
             pitches.Add((n, midi));
         }
         if (pitches.Count == 0) return;
-        // Lanes by the rank of the pitch among the phrase's distinct pitches: low notes left, high notes right.
-        var distinct = pitches.Select(p => p.midi).Distinct().Order().ToList();
-        var lane = -1;
-        var prev = 0;
-        foreach (var (n, midi) in pitches)
+        var lanes = Lanes(pitches.Select(p => p.midi).ToList(), phraseBar);
+        for (var i = 0; i < pitches.Count; i++)
         {
-            var bucket = distinct.Count == 1 ? 1 : distinct.IndexOf(midi) * 4 / distinct.Count;
-            if (lane < 0 || midi != prev)
-            {
-                var next = bucket;
-                if (lane >= 0 && next == lane)
-                    next = midi > prev ? Math.Min(lane + 1, 3) : Math.Max(lane - 1, 0);
-                lane = next;
-            }
-            prev = midi;
+            var (n, midi) = pitches[i];
             var start = phraseStep + n.step;
             var s0 = Sample(start);
             var gate = Sample(start + n.steps) - s0 - StepSamples / 4;
             var accent = (n.step % 4 == 0 ? 1.0 : 0.85);
-            target.Add(new NoteEvent(s0, gate, midi, accent, n.steps, lane));
+            target.Add(new NoteEvent(s0, gate, midi, accent, n.steps, lanes[i]));
+            // Accents of the player's big moments (the chorus's downbeats and the start of each answer) become
+            // two-note chords: a short third below sounds with the note, a tap on the other hand's lane.
+            if (chords && ReferenceEquals(target, player) && (n.step % StepsPerBar == 0 || i == 0))
+            {
+                var barInSection = phraseBar - sectionBar + n.step / StepsPerBar;
+                var root = roots[barInSection % roots.Length];
+                var below = Theory.ScaleNote(tonic, score.mode, octave, RootIndex(root) + n.degree - 2) + n.chromatic;
+                var partner = lanes[i] <= 1 ? lanes[i] + 2 : lanes[i] - 2;
+                var stab = Sample(start + 2) - s0 - StepSamples / 4;
+                target.Add(new NoteEvent(s0, Math.Min(stab, gate), below, accent * 0.8, Math.Min(n.steps, 2), partner));
+            }
         }
+    }
+
+    /// <summary>
+    /// Lanes for a phrase: it starts where its first pitch sits among its pitches; a change of pitch moves the lane
+    /// the way the pitch moves, one lane for a step and two for a leap, turning back at the edges; a repeated pitch
+    /// stays (a double) or, in songs that cross, goes to the other hand; five notes running on one hand send the
+    /// next move across.
+    /// </summary>
+    List<int> Lanes(List<int> midis, int phraseBar)
+    {
+        var distinct = midis.Distinct().Order().ToList();
+        var first = distinct.Count == 1 ? 1 + (int)((ulong)(score.seed + phraseBar) % 2) : distinct.IndexOf(midis[0]) * 4 / distinct.Count;
+        var crosses = score.seed % 3 == 0;
+        var lanes = new List<int>(midis.Count) { first };
+        var run = 1;
+        for (var i = 1; i < midis.Count; i++)
+        {
+            var lane = lanes[^1];
+            var interval = midis[i] - midis[i - 1];
+            int next;
+            if (interval == 0) next = crosses ? 3 - lane : lane;
+            else
+            {
+                var move = Math.Abs(interval) >= 5 ? 2 : 1;
+                next = lane + Math.Sign(interval) * move;
+                if (next > 3) next = lane - move;
+                if (next < 0) next = lane + move;
+                if (run >= 5 && (next <= 1) == (lane <= 1)) next = 3 - next;
+                next = Math.Clamp(next, 0, 3);
+            }
+            run = (next <= 1) == (lane <= 1) ? run + 1 : 1;
+            lanes.Add(next);
+        }
+        return lanes;
     }
 
     void AddDrums(string name, long barStep)

@@ -14,6 +14,8 @@ public static class ChartParser
         // A long chart's bytes would go to the large-object heap on every load; a rented buffer is reused.
         var buffer = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(data.Length));
         try { return Parse(buffer.AsSpan(0, Encoding.UTF8.GetBytes(data, buffer))); }
+        // An escaped lone surrogate ("\uD800") in a key or a text throws when it is read.
+        catch (InvalidOperationException e) { throw new JsonException("The chart holds text that is not valid Unicode", e); }
         finally { ArrayPool<byte>.Shared.Return(buffer); }
     }
 
@@ -40,6 +42,13 @@ public static class ChartParser
         var song = new SongJsonItem();
         while (NextKey(ref reader))
         {
+            if (reader.ValueTextEquals("bpm"u8))
+            {
+                reader.Read();
+                song.bpm = reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out var bpm) && float.IsFinite(bpm) && bpm > 0 ? bpm : 0;
+                if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
+                continue;
+            }
             if (!reader.ValueTextEquals("notes"u8)) { Skip(ref reader); continue; }
             reader.Read();
             song.notes = reader.TokenType == JsonTokenType.Null ? null! : ReadSections(ref reader);

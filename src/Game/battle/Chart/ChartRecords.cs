@@ -8,6 +8,9 @@ public sealed class RootJsonItem
 public sealed class SongJsonItem
 {
     public List<NoteSong> notes { get; set; } = new();
+
+    /// <summary>The song's tempo; 0 when the chart does not give one.</summary>
+    public float bpm { get; set; }
 }
 
 public sealed class NoteSong

@@ -27,6 +27,15 @@ public sealed class BonusText : Component
         image.Fade(0f, 0.5f).SetRecyclable();
     }
 
+    /// <summary>Ends the word at once and gives it back to its pool (a newer word takes its place).</summary>
+    public void Dismiss()
+    {
+        if (!sceneObject.activeSelf) return;
+        transform.KillTweens();
+        image.KillTweens();
+        Return();
+    }
+
     private void Return()
     {
         sceneObject.SetActive(false);

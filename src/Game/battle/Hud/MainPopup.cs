@@ -15,8 +15,13 @@ public sealed class MainPopup : UIPopup
     public SliderIcon slider = null!;
     public BonusText bonus = null!;
     public Button? pauseButton;
+    /// <summary>The beats left before play goes on after a resume or a revive.</summary>
+    public Text? countIn;
+    private static readonly string[] CountInLabels = ["", "1", "2", "3", "4"];
 
     private readonly List<BonusText> bonusPool = new();
+    // One word at a time: words piling on each other cannot be read.
+    private BonusText? shownWord;
     private int shownSeconds = -1;
     private int shownScore = -1;
     private int shownMiss = -1;
@@ -55,6 +60,14 @@ public sealed class MainPopup : UIPopup
         var word = bonus.Clone(bonus.transform.parent);
         word.returnToPool = bonusPool.Add;
         return word;
+    }
+
+    /// <summary>Shows the beats left (hidden at 0).</summary>
+    public void ShowCountIn(int beats)
+    {
+        if (countIn == null) return;
+        countIn.sceneObject.SetActive(beats > 0);
+        if (beats > 0) countIn.text = beats < CountInLabels.Length ? CountInLabels[beats] : beats.ToString(CultureInfo.InvariantCulture);
     }
 
     public void ChangeIcon(Sprite? icPlayer, Sprite? icEnemy)
@@ -127,6 +140,7 @@ public sealed class MainPopup : UIPopup
 
     public void DisplayPerfect()
     {
+        shownWord?.Dismiss();
         BonusText word;
         if (bonusPool.Count > 0)
         {
@@ -140,5 +154,6 @@ public sealed class MainPopup : UIPopup
         }
         word.transform.position = bonus.transform.position;
         word.Random();
+        shownWord = word;
     }
 }

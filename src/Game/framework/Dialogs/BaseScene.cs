@@ -1,3 +1,5 @@
+using Vurra.Monetisation;
+
 namespace Velmor;
 
 /// <summary>
@@ -33,15 +35,29 @@ public class BaseScene : Component
         if (_backObjs.Count == 0) actionStackEmty?.Invoke();
     }
 
+    private static int takenFrame = -1;
+
+    /// <summary>Something above every scene (a full-screen ad) used this frame's back key; no scene acts on it.</summary>
+    public static void TakeBackKey() => takenFrame = Time.frameCount;
+
     protected override void Update()
     {
-        if (!isLockEscape && Input.GetKeyUp(Key.Escape)) ProcessBackBtn();
+        if (isLockEscape || !Input.GetKeyUp(Key.Escape)) return;
+        if (takenFrame == Time.frameCount || HouseAdScreen.Shown.Count > 0) return;
+        ProcessBackBtn();
     }
 
     public virtual void ProcessBackBtn()
     {
         // A panel destroyed with its scene can never close itself; it is dropped rather than blocking the key.
         while (_backObjs.Count > 0 && !_backObjs.Peek().IsAlive) _backObjs.Pop();
+        if (_backObjs.Count == 0)
+        {
+            OnBaseBack();
+            return;
+        }
+        // A panel closed by other means (its own buttons) is still on the stack; it is dropped so the key reaches the next.
+        while (_backObjs.Count > 0 && !_backObjs.Peek().sceneObject.activeInHierarchy) Remove();
         if (_backObjs.Count == 0)
         {
             OnBaseBack();

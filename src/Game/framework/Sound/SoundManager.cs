@@ -47,6 +47,26 @@ public class SoundManager : Singleton<SoundManager>
     /// <summary>The playback position of the current track in seconds: the battle's music clock.</summary>
     public float MusicTime => Music.time;
 
+    /// <summary>The music clock at a moment of the real clock within this frame's span (an input event's time).</summary>
+    public double MusicTimeAt(double realTime) => Music.TimeAt(realTime);
+
+    /// <summary>The music track plays (not paused, not stopped, not ended).</summary>
+    public bool IsMusicPlaying => Music.isPlaying;
+
+    /// <summary>The music track is paused (it keeps its position).</summary>
+    public bool IsMusicPaused => Music.isPaused;
+
+    /// <summary>While set, the game clock advances with the music that is heard (the battle's notes follow it).</summary>
+    public bool MusicLeadsGameClock
+    {
+        get => music != null && AudioSystem.GameClockLeader == music;
+        set
+        {
+            if (value) AudioSystem.GameClockLeader = Music;
+            else if (MusicLeadsGameClock) AudioSystem.GameClockLeader = null;
+        }
+    }
+
     /// <summary>The length in seconds of the track assigned to the music source.</summary>
     public float TotalMusicTime => Music.clip?.length ?? 0;
 
@@ -109,6 +129,9 @@ public class SoundManager : Singleton<SoundManager>
         music ??= sceneObject.AddComponent<AudioSource>();
         speaker.mute = IsMuteSound;
         music.mute = IsMuteMusic;
+        // The volume settings apply through the groups, so the sources' own volumes stay as the fades leave them.
+        speaker.outputAudioMixerGroup = GameAudio.Effects;
+        music.outputAudioMixerGroup = GameAudio.Music;
         music.volume = 1;
         music.loop = true;
         setUpSpeaker = speaker;

@@ -13,7 +13,7 @@ public sealed class ModItem : Component
     public Text nameText = null!;
     public SceneObject? check;
     public Color enable = MenuStyle.Gold;
-    public Color disable = MenuStyle.Faint;
+    public Color disable = new(0.86f, 0.84f, 0.96f, 1f);
 
     static ModItem() => EngineLoop.ResetHandlers += () => CurrentItem = null;
 

@@ -24,6 +24,17 @@ public sealed class ModMenu : Component
             scroll.Init(songTable.mod.Length);
         }
         songMenu.Load(0);
+        CustomSongs.Changed += Reload;
+    }
+
+    protected override void OnDestroy() => CustomSongs.Changed -= Reload;
+
+    /// <summary>Shows the table again after its mods changed (a custom song installed), keeping the selected tab.</summary>
+    public void Reload()
+    {
+        if (activeIndex >= songTable.mod.Length) activeIndex = 0;
+        scroll?.Init(songTable.mod.Length);
+        songMenu.Load(activeIndex);
     }
 
     public void LoadMod(int index) => songMenu.Load(index);

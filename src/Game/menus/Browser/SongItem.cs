@@ -19,10 +19,28 @@ public sealed class SongItem : Component
     public Sprite?[] background = new Sprite?[4];
     public int indexDiff;
     public string nameMod = "";
+    /// <summary>The difficulty label and its buttons, hidden on a broken custom song's card.</summary>
+    public SceneObject? difficultyGroup;
+    /// <summary>Shown on a custom song's card only: its export button.</summary>
+    public SceneObject? customControls;
+    /// <summary>Why a broken custom song cannot be played, on its greyed card.</summary>
+    public Text? problem;
 
     public void Init(Song song, string nameMod)
     {
         songData = song;
+        if (song.custom is { IsBroken: true } broken)
+        {
+            ShowBroken(broken);
+            return;
+        }
+        scoreColor ??= score.color;
+        score.color = scoreColor.Value;
+        nameColor ??= nameSong.color;
+        nameSong.color = nameColor.Value;
+        difficultyGroup?.SetActive(true);
+        customControls?.SetActive(song.custom != null);
+        problem?.sceneObject.SetActive(false);
         if (previewImage != null)
         {
             previewImage.sprite = song.icon;
@@ -61,6 +79,13 @@ public sealed class SongItem : Component
         MenuLinks.PlayNewSong(songData, nameMod);
     }
 
+    /// <summary>Writes a custom song's folder into a zip in the data folder's exports/ and says where.</summary>
+    public void Export()
+    {
+        if (songData.custom is not { IsBroken: false } custom) return;
+        CustomNotify.SendMess(SongZip.ExportToExports(custom));
+    }
+
     public void ChangeDifficult(int amount)
     {
         var n = indexDiff + amount;
@@ -96,6 +121,39 @@ public sealed class SongItem : Component
         diff.text = stored.ToString();
         diff.color = stored.GetColor();
     }
+
+    private void ShowBroken(CustomSong broken)
+    {
+        if (previewImage != null)
+        {
+            previewImage.sprite = null;
+            previewImage.color = MenuStyle.Grey;
+        }
+        nameSong.text = songData.nameSong;
+        nameColor ??= nameSong.color;
+        nameSong.color = Color.white;
+        scoreColor ??= score.color;
+        score.color = Color.white;
+        score.text = broken.ProblemFile.Length > 0 ? broken.ProblemFile : broken.Id;
+        if (problem != null)
+        {
+            problem.sceneObject.SetActive(true);
+            problem.text = broken.Problem ?? "";
+        }
+        if (backgroundImage != null)
+        {
+            MenuArt.Apply(backgroundImage, background[0], BrokenColor);
+            backgroundImage.color = BrokenColor;
+        }
+        difficultyGroup?.SetActive(false);
+        customControls?.SetActive(false);
+        purchased.SetActive(false);
+        buy.SetActive(false);
+    }
+
+    private static readonly Color BrokenColor = new(0.42f, 0.42f, 0.46f, 1f);
+    private Color? scoreColor;
+    private Color? nameColor;
 
     private void ShowOwned(bool owned)
     {

@@ -152,7 +152,8 @@ public static class RemoteConfigService
                 };
             return (values, "");
         }
-        catch (JsonException e)
+        // A lone surrogate escape ("\uD800") throws when its text is read.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             return (null, e.Message);
         }

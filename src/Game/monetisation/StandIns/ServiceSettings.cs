@@ -48,19 +48,43 @@ public sealed class ServiceSettings
             try
             {
                 if (JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) is JsonObject obj)
+                {
+                    ReadWhole(obj);
                     Merge(merged, obj);
+                }
                 else Log.Warning("Service settings in " + path + " are not a JSON object; ignored");
             }
-            catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+            // A lone surrogate escape throws InvalidOperationException when read, a repeated key ArgumentException.
+            catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
             {
                 Log.Warning("Could not read service settings " + path + ": " + e.Message);
             }
         }
         try { return merged.Deserialize<ServiceSettings>(JsonOptions) ?? new ServiceSettings(); }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             Log.Warning("Service settings are malformed, using the defaults: " + e.Message);
             return new ServiceSettings();
+        }
+    }
+
+    /// <summary>
+    /// Reads every key and text of a parsed file, which is when a repeated key or a lone surrogate escape shows,
+    /// so a bad file is refused whole before it is merged.
+    /// </summary>
+    private static void ReadWhole(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject obj:
+                foreach (var (_, child) in obj) ReadWhole(child);
+                break;
+            case JsonArray array:
+                foreach (var child in array) ReadWhole(child);
+                break;
+            case JsonValue value when value.GetValueKind() == JsonValueKind.String:
+                value.GetValue<string>();
+                break;
         }
     }
 

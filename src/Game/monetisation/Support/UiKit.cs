@@ -59,6 +59,43 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>
+    /// A button on the menus' button art (green, pink, blue, orange or grey) with a dark caption in the display face;
+    /// a flat one in <paramref name="fallback"/> when the art is missing.
+    /// </summary>
+    public static Button ArtButton(Transform parent, string name, string caption, string art, Color fallback, int fontSize = 40)
+    {
+        var button = Button(parent, name, caption, fallback, fontSize);
+        var label = button.GetComponentInChildren<Text>()!;
+        label.fontStyle = FontStyle.Display;
+        if (MenuArt.Ui("button_" + art) is { } sprite)
+        {
+            MenuArt.Apply(button.GetComponent<Image>()!, sprite, fallback);
+            label.color = MenuStyle.Ink;
+            // The caption sits on the button's face, above its lower rim.
+            label.rectTransform.offsetMin = new Vector2(0, 10);
+        }
+        return button;
+    }
+
+    /// <summary>The card picture of the song an ad is for, found by its title; none when the art is missing.</summary>
+    public static Sprite? SongIcon(string title)
+    {
+        var id = new System.Text.StringBuilder(title.Length);
+        foreach (var ch in title.ToLowerInvariant())
+            if (char.IsAsciiLetterOrDigit(ch)) id.Append(ch);
+            else if (ch == ' ' && id.Length > 0 && id[^1] != '-') id.Append('-');
+        return id.Length == 0 ? null : Resources.Load<SpriteAtlas>("Sprites/Icons")?.GetSprite(id.ToString());
+    }
+
+    /// <summary>A framed dark panel from the menus' art, or a flat one in <paramref name="fallback"/>.</summary>
+    public static Image ArtPanel(Transform parent, string name, Color fallback)
+    {
+        var panel = Panel(parent, name, fallback);
+        if (MenuArt.Ui("panel_dark") is { } sprite) MenuArt.Apply(panel, sprite, fallback);
+        return panel;
+    }
+
     public static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         rt.anchorMin = anchor;

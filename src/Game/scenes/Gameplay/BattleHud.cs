@@ -25,6 +25,9 @@ public static class BattleHud
         popup.pauseButton = Ui.Button(root.transform, "Pause", Art.Get(HudAtlas, "pause", new Color(1, 1, 1, 0.8f), 96, 96), Color.white, "", 0,
             Ui.TopRight, new Vector2(-24, -24), new Vector2(104, 104), pivot: Ui.TopRight);
 
+        popup.countIn = Ui.Text(root.transform, "Count In", "", 260, TextAnchor.MiddleCenter, Color.FromHex("#FFD23F"), Ui.Center,
+            new Vector2(0, 120), new Vector2(600, 320), bold: true);
+        popup.countIn.sceneObject.SetActive(false);
         popup.slider = HealthBar(root.transform, out popup.playerIcon, out popup.enemyIcon);
         popup.bonus = Praise(root.transform);
         return popup;
@@ -32,26 +35,29 @@ public static class BattleHud
 
     private static SliderIcon HealthBar(Transform root, out Image playerFace, out Image enemyFace)
     {
+        const float width = BattleLayout.HealthBarWidth, height = BattleLayout.HealthBarHeight;
+        var inner = new Vector2(width - 20, height - 16);
         var frame = Ui.Image(root, "Health", Art.Get(HudAtlas, "health_frame", new Color(0, 0, 0, 0.7f), 820, 64), Color.white,
-            Ui.Bottom, new Vector2(0, 70), new Vector2(820, 64));
+            Ui.Bottom, new Vector2(0, BattleLayout.HealthBarY), new Vector2(width, height));
         var enemyFill = Ui.Fill(frame.transform, "Opponent Share", Art.Get(HudAtlas, "health_enemy", Color.FromHex("#FF5A6E"), 800, 44),
-            Color.white, Ui.Center, Vector2.Zero, new Vector2(800, 44), fillOrigin: 0);
+            Color.white, Ui.Center, Vector2.Zero, inner, fillOrigin: 0);
         var playerFill = Ui.Fill(frame.transform, "Player Share", Art.Get(HudAtlas, "health_player", Color.FromHex("#4FE070"), 800, 44),
-            Color.white, Ui.Center, Vector2.Zero, new Vector2(800, 44), fillOrigin: 1);
-        enemyFace = Ui.Image(frame.transform, "Opponent Face", null, Color.white, Ui.Center, Vector2.Zero, new Vector2(150, 150));
+            Color.white, Ui.Center, Vector2.Zero, inner, fillOrigin: 1);
+        var face = new Vector2(BattleLayout.FaceSize, BattleLayout.FaceSize);
+        enemyFace = Ui.Image(frame.transform, "Opponent Face", null, Color.white, Ui.Center, Vector2.Zero, face);
         enemyFace.preserveAspect = true;
-        playerFace = Ui.Image(frame.transform, "Player Face", null, Color.white, Ui.Center, Vector2.Zero, new Vector2(150, 150));
+        playerFace = Ui.Image(frame.transform, "Player Face", null, Color.white, Ui.Center, Vector2.Zero, face);
         playerFace.preserveAspect = true;
 
         var slider = frame.sceneObject.AddComponent<SliderIcon>();
         // The player's share grows from the right, so the meeting point moves left as the player gains.
-        slider.minMax = new Vector2(400, -400);
+        slider.minMax = new Vector2(inner.X / 2, -inner.X / 2);
         slider.clipMin = 0.05f;
         slider.clipMax = 0.95f;
         slider.icon = playerFace.rectTransform;
         slider.iconEnemy = enemyFace.rectTransform;
-        slider.offsetPlayer = 55;
-        slider.offsetEnemy = -55;
+        slider.offsetPlayer = BattleLayout.FaceSize * 0.42f;
+        slider.offsetEnemy = -BattleLayout.FaceSize * 0.42f;
         slider.sliderPlayer = playerFill;
         slider.sliderEnemy = enemyFill;
         return slider;
@@ -59,7 +65,8 @@ public static class BattleHud
 
     private static BonusText Praise(Transform root)
     {
-        var image = Ui.Image(root, "Praise", null, Color.white, Ui.Center, new Vector2(0, -40), new Vector2(420, 140));
+        // Over the player's side, clear of the lanes, so a word never hides a note.
+        var image = Ui.Image(root, "Praise", null, Color.white, Ui.Center, BattleLayout.PraisePosition, BattleLayout.PraiseSize);
         image.preserveAspect = true;
         var bonus = image.sceneObject.AddComponent<BonusText>();
         bonus.image = image;
@@ -67,6 +74,38 @@ public static class BattleHud
         // The template itself stays hidden; copies of it pop up.
         image.sceneObject.SetActive(false);
         return bonus;
+    }
+
+    /// <summary>The bar that fills while R is held, at the top of the screen between the panels.</summary>
+    public static (SceneObject panel, Image fill) BuildRestartBar(Transform canvas)
+    {
+        var frame = Ui.Image(canvas, "Restart", Art.Get(HudAtlas, "label_panel", new Color(0, 0, 0, 0.45f), 64, 64), Color.white,
+            Ui.Top, new Vector2(0, -40), new Vector2(520, 110), pivot: new Vector2(0.5f, 1));
+        Ui.Text(frame.transform, "Caption", "RESTARTING...", 38, TextAnchor.MiddleCenter, Color.white, Ui.Top, new Vector2(0, -30),
+            new Vector2(480, 50), bold: true);
+        var fill = Ui.Fill(frame.transform, "Fill", Art.Get(HudAtlas, "health_player", Color.FromHex("#4FE070"), 800, 44), Color.white,
+            Ui.Bottom, new Vector2(0, 24), new Vector2(460, 24));
+        fill.fillAmount = 0;
+        frame.sceneObject.SetActive(false);
+        return (frame.sceneObject, fill);
+    }
+
+    /// <summary>The hit-error meter under the lanes: its bar, the on-time line and a pool of ticks.</summary>
+    public static HitErrorMeter BuildHitErrorMeter(Transform canvas, GameManager game)
+    {
+        const float half = 220f;
+        var bar = Ui.Image(canvas, "Hit Errors", null, new Color(0, 0, 0, 0.35f), Ui.Bottom, new Vector2(0, BattleLayout.HitErrorMeterY),
+            new Vector2(half * 2 + 12, 26));
+        // The inner third of the window, the part of a press that is nearly on time.
+        Ui.Image(bar.transform, "On Time", null, new Color(1, 1, 1, 0.12f), Ui.Center, Vector2.Zero, new Vector2(half * 2 / 3, 26));
+        Ui.Image(bar.transform, "Centre", null, Color.white, Ui.Center, Vector2.Zero, new Vector2(4, 34));
+        var meter = bar.sceneObject.AddComponent<HitErrorMeter>();
+        meter.game = game;
+        meter.halfWidth = half;
+        meter.ticks = new Image[24];
+        for (var i = 0; i < meter.ticks.Length; i++)
+            meter.ticks[i] = Ui.Image(bar.transform, "Tick", null, Color.white, Ui.Center, Vector2.Zero, new Vector2(4, 22));
+        return meter;
     }
 
     public static Loading BuildLoading(Transform canvas)

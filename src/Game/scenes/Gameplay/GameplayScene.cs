@@ -28,9 +28,11 @@ public static class GameplayScene
         var canvas = Ui.Canvas("Battle Canvas", 10);
         var hud = BattleHud.BuildMainPopup(canvas.transform);
         game.mainPopup = hud;
+        BattleHud.BuildHitErrorMeter(hud.transform, game);
         var loading = BattleHud.BuildLoading(canvas.transform);
         var error = ChartErrorPanel.Build(canvas.transform);
         game.onChartFailed = error.Show;
+        game.onChartLoaded = record => BattleTuning.Apply(game, arrows, record);
 
         var popups = new SceneObject("Popups");
         var ui = popups.AddComponent<UIManager>();
@@ -42,6 +44,13 @@ public static class GameplayScene
         var keys = managers.AddComponent<BattleKeys>();
         keys.game = game;
         keys.hud = hud;
+        var back = managers.AddComponent<BattleBackKey>();
+        back.game = game;
+        back.hud = hud;
+        managers.AddComponent<ResultKeeper>().game = game;
+        var restart = managers.AddComponent<QuickRestart>();
+        restart.game = game;
+        (restart.panel, restart.fill) = BattleHud.BuildRestartBar(canvas.transform);
     }
 
     private static void Countdown(GameManager game)

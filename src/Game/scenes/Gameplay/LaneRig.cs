@@ -6,16 +6,12 @@ public static class LaneRig
 {
     public const string NotesAtlas = "Sprites/Battle/Notes";
     public const int NoteLayer = 8;
-    public const float TargetY = -2.6f;
-    public const float SpawnHeight = 9.2f;
-    public const float LaneSpacing = 1.3f;
     private const float CanvasScale = 0.01f;
+    public const float NoteColliderRadius = 0.2f;
 
     private static readonly string[] LaneNames = ["left", "down", "up", "right"];
     private static readonly Color[] LaneColors =
         [Color.FromHex("#B45CFF"), Color.FromHex("#2EC4FF"), Color.FromHex("#4FE070"), Color.FromHex("#FF5A6E")];
-
-    public static float LaneX(int lane) => (lane - 1.5f) * LaneSpacing;
 
     public static CameraController Build(ArrowManager arrows, GameManager game)
     {
@@ -28,9 +24,9 @@ public static class LaneRig
         camera.backgroundColor = Color.FromHex("#1B1436");
 
         rig.targetLeft = new SceneObject("Left", null) { tag = "Left" }.transform;
-        rig.targetLeft.position = new Vector3(-1.2f, 0, 0);
+        rig.targetLeft.position = new Vector3(-0.6f, 0, 0);
         rig.targetRight = new SceneObject("Right", null) { tag = "Right" }.transform;
-        rig.targetRight.position = new Vector3(1.2f, 0, 0);
+        rig.targetRight.position = new Vector3(0.6f, 0, 0);
         rigObject.transform.position = rig.targetRight.position;
 
         var canvasObject = new SceneObject("Lane Canvas", rigObject.transform);
@@ -42,7 +38,7 @@ public static class LaneRig
         var canvasRect = RectTransform.Of(canvasObject);
         canvasRect.sizeDelta = new Vector2(1920, 1080);
 
-        arrows.height = SpawnHeight;
+        arrows.height = BattleLayout.SpawnHeight;
         arrows.enemyLine = Art.Get(NotesAtlas, "line_enemy", Color.gray, 40, 128);
         for (var lane = 0; lane < 4; lane++)
         {
@@ -66,8 +62,9 @@ public static class LaneRig
     {
         var release = Art.Get(NotesAtlas, "button_" + LaneNames[lane] + "_release", LaneColors[lane] * Color.gray, 140, 140);
         var press = Art.Get(NotesAtlas, "button_" + LaneNames[lane] + "_press", LaneColors[lane], 140, 140);
+        var size = BattleLayout.ButtonSize / CanvasScale;
         var image = Ui.Image(canvas, "Lane " + (ArrowDirection)lane, release, Color.white, Ui.Center,
-            new Vector2(LaneX(lane) / CanvasScale, TargetY / CanvasScale), new Vector2(140, 140), raycast: true);
+            new Vector2(BattleLayout.LaneX(lane) / CanvasScale, BattleLayout.TargetY / CanvasScale), new Vector2(size, size), raycast: true);
         var button = image.sceneObject.AddComponent<ArrowButton>();
         button.direction = (ArrowDirection)lane;
         button.mainGraphic = image;
@@ -92,7 +89,7 @@ public static class LaneRig
     private static SceneObject Mask(Transform rig, int lane)
     {
         var obj = new SceneObject("Mask " + (ArrowDirection)lane, rig);
-        obj.transform.localPosition = new Vector3(LaneX(lane), TargetY, 0);
+        obj.transform.localPosition = new Vector3(BattleLayout.LaneX(lane), BattleLayout.TargetY, 0);
         var sr = obj.AddComponent<SpriteRenderer>();
         sr.sprite = Art.Get(NotesAtlas, "mask_" + LaneNames[lane], LaneColors[lane].WithAlpha(0.35f), 150, 512);
         sr.sortingOrder = 40;
@@ -104,14 +101,17 @@ public static class LaneRig
     public static ObjectTemplate<Arrow> NoteTemplate() => new("Arrow", parent =>
     {
         var obj = new SceneObject("Arrow", parent) { layer = NoteLayer };
-        var head = obj.AddComponent<SpriteRenderer>();
+        // The head is a child so it can be drawn smaller than its sprite without shortening the hold tail.
+        var headObject = new SceneObject("Head", obj.transform);
+        headObject.transform.localScale = new Vector3(BattleLayout.NoteScale, BattleLayout.NoteScale, 1);
+        var head = headObject.AddComponent<SpriteRenderer>();
         head.sortingOrder = 100;
         var tailObject = new SceneObject("Line", obj.transform);
         var tail = tailObject.AddComponent<SpriteRenderer>();
         tail.drawMode = SpriteDrawMode.Sliced;
         tail.enabled = false;
         var col = obj.AddComponent<CircleCollider2D>();
-        col.radius = 0.45f;
+        col.radius = NoteColliderRadius;
         var arrow = obj.AddComponent<Arrow>();
         arrow.arrowGraphic = head;
         arrow.line = tail;

@@ -4,12 +4,15 @@ using Vurra.Engine;
 public static class HowToPlayScene
 {
     public const string Name = "HowToPlay";
+    private const string SidesTitle = "YOURS AND THEIRS";
     public static readonly Vector2 PageSize = new(1300, 720);
 
     public static readonly (string title, string[] lines)[] Pages =
     [
         ("THE LANES", ["Arrows scroll up to four lanes: left, down, up, right.", "Press a lane as its arrow meets it.",
             "Hold the lane for the length of a long arrow."]),
+        (SidesTitle, ["Solid arrows are yours: press them as they arrive.", "Hollow arrows are your opponent's: they play themselves.",
+            "Let them pass: only your own arrows count."]),
         ("THE KEYS", ["Arrow keys or D F J K play the four lanes.", "You can also click the lane buttons.",
             "Escape pauses the battle."]),
         ("HEALTH", ["The shared bar moves your way on every good press.", "A miss or a wrong press pushes it back.",
@@ -38,7 +41,10 @@ public static class HowToPlayScene
         var dotPage = dots.sceneObject.AddComponent<DotPage>();
         dotPage.image = Ui.Image(dots.transform, "DotSample", null, Color.white, Ui.Center, Vector2.Zero, new Vector2(28, 28));
         dotPage.image.sceneObject.SetActive(false);
-        dotPage.choose = MenuStyle.Gold;
+        dotPage.spriteChoose = MenuArt.Ui("dot_on");
+        dotPage.spriteUnChoose = MenuArt.Ui("dot_off");
+        dotPage.choose = dotPage.spriteChoose != null ? Color.white : MenuStyle.Gold;
+        if (dotPage.spriteUnChoose != null) dotPage.unChoose = Color.white;
 
         var swipe = root.AddComponent<SwipeControl>();
         swipe.parent = view;
@@ -86,6 +92,12 @@ public static class HowToPlayScene
     private static void Illustration(Transform panel, int index)
     {
         var box = Ui.Rect(panel, "Picture", Ui.Center, new Vector2(0, 60), new Vector2(900, 200));
+        if (Pages[index].title == SidesTitle)
+        {
+            Sides(box.transform);
+            return;
+        }
+        if (index > 1) index--;
         switch (index)
         {
             case 0:
@@ -114,6 +126,20 @@ public static class HowToPlayScene
             default:
                 MenuStyle.DiamondIcon(box.transform, "Diamond", Vector2.Zero, 170);
                 break;
+        }
+    }
+
+    /// <summary>The player's note beside the opponent's, as they look in a battle.</summary>
+    private static void Sides(Transform box)
+    {
+        var notes = Resources.Load<SpriteAtlas>("Sprites/Battle/Notes");
+        (string sprite, string caption, float x)[] sides = [("arrow_up", "YOURS", -200), ("enemy_arrow_up", "THEIRS", 200)];
+        foreach (var (sprite, caption, x) in sides)
+        {
+            var art = notes?.GetSprite(sprite);
+            Ui.Image(box, caption, art, art != null ? Color.white : MenuStyle.Green, Ui.Center, new Vector2(x, 20), new Vector2(150, 150));
+            Ui.Text(box, caption + " Caption", caption, 34, TextAnchor.MiddleCenter, Color.white, Ui.Center, new Vector2(x, -85),
+                new Vector2(300, 50), bold: true);
         }
     }
 }

@@ -32,7 +32,7 @@ public static class BrowserLayout
         return modMenu;
     }
 
-    private static RectTransform Tab(Transform parent)
+    internal static RectTransform Tab(Transform parent)
     {
         var size = new Vector2(ModMenu.TabWidth, 120);
         var bg = Ui.Image(parent, "Tab", MenuArt.Ui("tab"), Color.white, Ui.TopLeft, Vector2.Zero, size, raycast: true);
@@ -43,7 +43,8 @@ public static class BrowserLayout
             checkArt != null ? size : new Vector2(size.X - 40, 8));
         if (checkArt == null) check.rectTransform.anchoredPosition = new Vector2(0, -50);
         var label = Ui.Text(bg.transform, "Name", "", 34, TextAnchor.MiddleCenter, Color.white, Ui.Center, Vector2.Zero,
-            new Vector2(size.X - 30, 110), bold: true);
+            new Vector2(size.X - 30, 110));
+        label.fontStyle = FontStyle.Display;
         var item = bg.sceneObject.AddComponent<ModItem>();
         item.button = button;
         item.nameText = label;
@@ -51,7 +52,16 @@ public static class BrowserLayout
         return bg.rectTransform;
     }
 
-    private static RectTransform Card(Transform parent)
+    /// <summary>A round difficulty step button; a captioned grey one when the art is missing.</summary>
+    private static Button Stepper(Transform parent, string name, string art, string caption, Vector2 position)
+    {
+        var sprite = MenuArt.Ui(art);
+        if (sprite == null) return MenuStyle.Button(parent, name, caption, MenuStyle.Grey, position, new Vector2(40, 30), 22);
+        var image = Ui.Image(parent, name, sprite, Color.white, Ui.Center, position, new Vector2(36, 36), raycast: true);
+        return image.sceneObject.AddComponent<Button>();
+    }
+
+    internal static RectTransform Card(Transform parent)
     {
         var size = new Vector2(SongMenu.CardWidth, SongMenu.CardHeight);
         var bg = Ui.Image(parent, "Card", null, MenuStyle.Violet, Ui.TopLeft, Vector2.Zero, size, raycast: true);
@@ -60,14 +70,20 @@ public static class BrowserLayout
         item.backgroundImage = bg;
         var t = bg.transform;
         item.previewImage = Ui.Image(t, "Picture", null, MenuStyle.Violet, Ui.Center, new Vector2(0, 62), new Vector2(96, 96));
-        item.nameSong = Ui.Text(t, "Name", "", 22, TextAnchor.MiddleCenter, Color.white, Ui.Center, new Vector2(0, 0), new Vector2(240, 28),
-            bold: true);
+        item.nameSong = Ui.Text(t, "Name", "", 22, TextAnchor.MiddleCenter, MenuStyle.Ink, Ui.Center, new Vector2(0, 0), new Vector2(240, 28));
+        item.nameSong.fontStyle = FontStyle.Display;
         item.score = Ui.Text(t, "Score", "", 15, TextAnchor.MiddleCenter, new Color(0.22f, 0.12f, 0.38f, 1), Ui.Center, new Vector2(0, -24),
             new Vector2(240, 20));
-        var prev = MenuStyle.Button(t, "Easier", "<", MenuStyle.Grey, new Vector2(-92, -52), new Vector2(40, 30), 22);
-        item.diff = Ui.Text(t, "Difficulty", "", 20, TextAnchor.MiddleCenter, Color.white, Ui.Center, new Vector2(0, -52),
-            new Vector2(130, 30), bold: true);
-        var next = MenuStyle.Button(t, "Harder", ">", MenuStyle.Grey, new Vector2(92, -52), new Vector2(40, 30), 22);
+        var difficulty = Ui.Rect(t, "DifficultyGroup", Ui.Center, new Vector2(0, -52), new Vector2(240, 30));
+        var d = difficulty.transform;
+        var prev = Stepper(d, "Easier", "step_prev", "<", new Vector2(-86, 0));
+        // The difficulty's own colour sits on a dark pill, where it reads on every card.
+        var pillArt = MenuArt.Ui("pill");
+        var pill = Ui.Image(d, "DifficultyPill", pillArt, pillArt != null ? Color.white : MenuStyle.Ink, Ui.Center, Vector2.Zero, new Vector2(118, 34));
+        item.diff = Ui.Text(pill.transform, "Difficulty", "", 20, TextAnchor.MiddleCenter, Color.white, Ui.Center, Vector2.Zero,
+            new Vector2(118, 30), bold: true);
+        var next = Stepper(d, "Harder", "step_next", ">", new Vector2(86, 0));
+        item.difficultyGroup = difficulty.sceneObject;
         prev.onClick.AddListener(() => item.ChangeDifficult(-1));
         next.onClick.AddListener(() => item.ChangeDifficult(1));
 
@@ -83,6 +99,13 @@ public static class BrowserLayout
             art: "pink");
         buyButton.onClick.AddListener(item.Buy);
         tryButton.onClick.AddListener(item.Try);
+
+        var custom = Ui.Rect(t, "Custom", Ui.Center, new Vector2(0, 100), new Vector2(240, 30));
+        var export = MenuStyle.Button(custom.transform, "Export", "EXPORT", MenuStyle.Grey, new Vector2(84, 0), new Vector2(68, 26), 12);
+        export.onClick.AddListener(item.Export);
+        item.customControls = custom.sceneObject;
+        item.problem = Ui.Text(t, "Problem", "", 14, TextAnchor.UpperCenter, new Color(1f, 0.9f, 0.8f, 1f), Ui.Center, new Vector2(0, -80),
+            new Vector2(236, 84));
 
         item.purchased = purchased.sceneObject;
         item.buy = buy.sceneObject;

@@ -22,7 +22,9 @@ public static class MainMenuLayout
 
         SettingToggle(t, "Sound", "icon_sound", "SFX", EasySetting.Type.Sfx, new Vector2(-380, -40));
         SettingToggle(t, "Music", "icon_music", "MUS", EasySetting.Type.Music, new Vector2(-250, -40));
-        SettingToggle(t, "Vibrate", null, "VIB", EasySetting.Type.Vibrate, new Vector2(-120, -40));
+        SettingToggle(t, "Vibrate", "icon_vibrate", "VIB", EasySetting.Type.Vibrate, new Vector2(-120, -40));
+        var create = MenuStyle.Button(t, "Create", "CREATE", MenuStyle.Violet, new Vector2(-620, -88), new Vector2(200, 96), 30, Ui.TopRight, "blue");
+        create.onClick.AddListener(() => SceneManager.LoadScene(EditorScene.Name));
 
         var popup = root.AddComponent<mainMenuPopup>();
         var controller = () => MenuController.Instance;
@@ -81,8 +83,10 @@ public static class MainMenuLayout
 
     private static void SettingToggle(Transform parent, string name, string? icon, string caption, EasySetting.Type type, Vector2 position)
     {
-        var size = new Vector2(110, 96);
-        var bg = Ui.Image(parent, name, null, new Color(0, 0, 0, 0.35f), Ui.TopRight, position, size, new Vector2(1, 1), raycast: true);
+        var size = new Vector2(110, 110);
+        var plate = MenuArt.Ui("toggle");
+        var bg = Ui.Image(parent, name, plate, plate != null ? Color.white : new Color(0, 0, 0, 0.35f), Ui.TopRight, position, size, new Vector2(1, 1),
+            raycast: true);
         var art = icon != null ? MenuArt.Ui(icon) : null;
         if (art != null) Ui.Image(bg.transform, "Icon", art, Color.white, Ui.Center, Vector2.Zero, new Vector2(72, 72));
         else Ui.Text(bg.transform, "Icon", caption, 32, TextAnchor.MiddleCenter, Color.white, Ui.Center, Vector2.Zero, size, bold: true);

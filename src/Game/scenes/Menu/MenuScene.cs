@@ -15,6 +15,7 @@ public static class MenuScene
         bg.raycastTarget = false;
 
         var table = SongTable.Load() ?? new SongTable();
+        CustomSongs.Refresh(table);
         var menu = MainMenuLayout.Build(null, table);
         var loading = BattleHud.BuildLoading(Ui.Canvas("Loading Canvas", 50).transform);
         SongStartLinks.ShowLoading = static () => UIManager.Instance.ShowPopup<Loading>() is { } shown ? new LoadingBar(shown) : null;
@@ -29,6 +30,8 @@ public static class MenuScene
             UIManager.PopupProperty.FromTemplate(RewardLayouts.Rate()),
         ];
 
+        // Escape closes the popup opened last.
+        new SceneObject("Back Key").AddComponent<Velmor.BaseScene>();
         var controller = new SceneObject("MenuController").AddComponent<MenuController>();
         controller.fakeLoading = LoadingScreen();
     }

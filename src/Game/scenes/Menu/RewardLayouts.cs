@@ -45,8 +45,7 @@ public static class RewardLayouts
             var y = firstRow ? 60 : -230;
             popup.lsSlotItems.Add(Slot(panel, i, new Vector2(x, y)));
         }
-        var close = Close(panel, size);
-        close.onClick.AddListener(popup.Hide);
+        BackPanel.Attach(root, Close(panel, size), popup.Hide);
         root.AddComponent<UIAnimation>();
         return popup;
     }
@@ -56,11 +55,14 @@ public static class RewardLayouts
         var size = new Vector2(290, 260);
         var bg = Ui.Image(panel, "Slot " + (index + 1), null, MenuStyle.Grey, Ui.Center, position, size, raycast: true);
         var button = bg.sceneObject.AddComponent<Button>();
-        var day = Ui.Text(bg.transform, "txtDay", "Day", 40, TextAnchor.MiddleCenter, Color.white, Ui.Center, new Vector2(0, 90),
-            new Vector2(260, 56), bold: true);
+        // The day and the diamonds sit on dark pills, so they read on the lit, the waiting and the claimed slot alike.
+        var day = Ui.Text(MenuStyle.Pill(bg.transform, "DayPill", new Vector2(0, 90), new Vector2(200, 56)), "txtDay", "Day", 40,
+            TextAnchor.MiddleCenter, Color.white, Ui.Center, Vector2.Zero, new Vector2(200, 56));
+        day.fontStyle = FontStyle.Display;
         MenuStyle.DiamondIcon(bg.transform, "Diamond", new Vector2(0, 5), 90);
-        var coin = Ui.Text(bg.transform, "txtCoin", "0", 44, TextAnchor.MiddleCenter, MenuStyle.Diamond, Ui.Center, new Vector2(0, -85),
-            new Vector2(260, 60), bold: true);
+        var coin = Ui.Text(MenuStyle.Pill(bg.transform, "CoinPill", new Vector2(0, -85), new Vector2(170, 60)), "txtCoin", "0", 44,
+            TextAnchor.MiddleCenter, MenuStyle.Diamond, Ui.Center, Vector2.Zero, new Vector2(170, 60));
+        coin.fontStyle = FontStyle.Display;
         var doneArt = MenuArt.Ui("slot_done");
         var fade = Ui.Image(bg.transform, "goFade", doneArt, doneArt != null ? Color.white : new Color(0, 0, 0, 0.6f), Ui.Center,
             Vector2.Zero, size);
@@ -98,8 +100,9 @@ public static class RewardLayouts
             new Vector2(96, 120));
 
         var free = MenuStyle.Button(panel, "Free", "", MenuStyle.Green, new Vector2(360, 80), new Vector2(420, 130), art: "green");
-        var freeLabel = Ui.Text(free.transform, "Label", LuckyPopup.FreeText, 52, TextAnchor.MiddleCenter, Color.white, Ui.Center,
-            Vector2.Zero, new Vector2(400, 120), bold: true);
+        var freeLabel = Ui.Text(free.transform, "Label", LuckyPopup.FreeText, 52, TextAnchor.MiddleCenter,
+            free.GetComponent<Image>()?.sprite != null ? MenuStyle.Ink : Color.white, Ui.Center, new Vector2(0, 8), new Vector2(400, 110));
+        freeLabel.fontStyle = FontStyle.Display;
         var ad = MenuStyle.Button(panel, "SpinWithAds", "SPIN (AD)", MenuStyle.Violet, new Vector2(360, -90), new Vector2(420, 130),
             art: "pink");
         var flying = Ui.Rect(panel, "FlyingFrom", Ui.Center, new Vector2(-220, -40), new Vector2(10, 10));
@@ -112,7 +115,7 @@ public static class RewardLayouts
         popup.flyingPos = flying.transform;
         free.onClick.AddListener(popup.Play);
         ad.onClick.AddListener(popup.PlayWithAds);
-        Close(panel, size).onClick.AddListener(popup.Hide);
+        BackPanel.Attach(root, Close(panel, size), popup.Hide);
         root.AddComponent<UIAnimation>();
         return popup;
     }
@@ -144,7 +147,7 @@ public static class RewardLayouts
         var rate = MenuStyle.Button(panel, "Rate", "RATE NOW", MenuStyle.Green, new Vector2(0, -90), new Vector2(440, 110), art: "green");
         var later = MenuStyle.Button(panel, "Later", "LATER", MenuStyle.Grey, new Vector2(0, -210), new Vector2(320, 80), 34, art: "grey");
         rate.onClick.AddListener(popup.OnRateClick);
-        later.onClick.AddListener(popup.Hide);
+        BackPanel.Attach(root, later, popup.Hide);
         root.AddComponent<UIAnimation>();
         return popup;
     }

@@ -4,9 +4,10 @@ using System.Text.Json.Nodes;
 /// <summary>
 /// Builds a performer's <see cref="AnimationSet"/> from its data file, once per key:
 /// <code>{"name","parameter":"Clip","states":[{"clip":0,"name":"idle","frames":["atlas#idle_0"],"fps":3,"loop":true,
-/// "exitAfter":null}],"triggers":[{"name":"Custom 0","frames":["atlas#custom_0"],"duration":0.6}]}</code>
+/// "beats":1,"exitAfter":null}],"triggers":[{"name":"Custom 0","frames":["atlas#custom_0"],"duration":0.6}]}</code>
 /// Each state is chosen by its "clip" value of the parameter; a state that does not loop ends "exitAfter" seconds
-/// after its frames and goes back to the idle state (clip 0), or holds its last frame when "exitAfter" is null.
+/// after its frames and goes back to the idle state (clip 0), or holds its last frame when "exitAfter" is null. A looping
+/// state with "beats" spreads its frames over that many beats of the song (by "fps" when no song is playing).
 /// A trigger plays its frames over "duration" seconds and goes back to idle.
 /// </summary>
 public static class AnimationSetLoader
@@ -61,8 +62,9 @@ public static class AnimationSetLoader
             var loop = state["loop"] is JsonValue l && l.GetValue<bool>();
             float? exit = state["exitAfter"] is JsonValue e ? e.GetValue<float>() : null;
             var clip = state["clip"] is JsonValue c ? c.GetValue<float>() : (float?)null;
+            var beats = state["beats"] is JsonValue b ? b.GetValue<float>() : 0f;
             if (exit == null && laneHold > 0 && clip is >= 1 and <= 4) exit = laneHold;
-            set.AddState(MakeState(name, frames, fps, loop, exit));
+            set.AddState(MakeState(name, frames, fps, loop, exit, beats));
             if (clip == null) continue;
             mapped.Add((clip.Value, name));
             if (clip.Value == 0) idle ??= name;
@@ -88,11 +90,11 @@ public static class AnimationSetLoader
         return set;
     }
 
-    private static AnimationState MakeState(string name, Sprite?[] frames, float fps, bool loop, float? exit)
+    private static AnimationState MakeState(string name, Sprite?[] frames, float fps, bool loop, float? exit, float beats)
     {
         if (frames.Length == 1 && !loop) return AnimationState.Pose(name, frames[0], exit ?? 0f);
         // A clip that neither loops nor ends holds its last frame until the parameter changes.
-        return AnimationState.Clip(name, frames, fps, loop, holdTime: loop ? 0f : exit ?? float.PositiveInfinity);
+        return AnimationState.Clip(name, frames, fps, loop, holdTime: loop ? 0f : exit ?? float.PositiveInfinity, beats: beats);
     }
 
     private static Sprite?[] Frames(string key, string state, JsonNode? node)

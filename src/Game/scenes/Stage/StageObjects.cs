@@ -73,6 +73,7 @@ internal static class StageObjects
     private static void AddPerformer(StageBuild build, StageInfo info, JsonObject data, SceneObject obj, string? performer, string? setKey)
     {
         var animator = obj.AddComponent<Animator>();
+        animator.beatClock = SongBeat.Now;
         AnimatorControl control;
         switch (performer)
         {

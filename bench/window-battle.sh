@@ -1,0 +1,127 @@
+#!/usr/bin/env bash
+# Plays a song's battle in the real window (Xvfb) with sound through a private PulseAudio null sink, once idle and
+# once with the CPU busy (stress-ng on all but two cores), with the player's notes pressed by scripted key presses
+# sent through the X server at their chart times. Then the calibration screen with evenly timed taps. Prints, per
+# run: note arrival error against the heard clock, hit error of the scripted presses, how far each press's own time
+# is from when it was sent, underruns (counted by the game and as gaps in a recording of the sink), resyncs, and
+# frame times. Options: --song NAME (default "Ferris Wheel Fever"), --runs "idle load" (which runs), --json FILE.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+song="Ferris Wheel Fever"
+runs="idle load"
+json=""
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --song) song="$2"; shift 2 ;;
+    --runs) runs="$2"; shift 2 ;;
+    --json) json="$2"; shift 2 ;;
+    *) echo "unknown option $1" >&2; exit 2 ;;
+  esac
+done
+
+for tool in Xvfb pulseaudio parec stress-ng python3; do
+  command -v "$tool" >/dev/null || { echo "$tool is needed (apt-get install -y xvfb pulseaudio pulseaudio-utils stress-ng)" >&2; exit 1; }
+done
+
+dotnet build -c Release -v q -nologo src/Game.Desktop >/dev/null
+dotnet build -c Release -v q -nologo bench/Vurra.Bench >/dev/null
+exe=src/Game.Desktop/bin/Release/net10.0/vurra
+presser=bench/Vurra.Bench/bin/Release/net10.0/Vurra.Bench
+
+work="$(mktemp -d)"
+pids=()
+cleanup() {
+  for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done
+  [ -f "$work/xdg/pulse/pid" ] && kill "$(cat "$work/xdg/pulse/pid")" 2>/dev/null || true
+}
+trap cleanup EXIT
+
+# A sound server and a display of our own, so other work on the machine is not disturbed.
+mkdir -p "$work/xdg"
+export XDG_RUNTIME_DIR="$work/xdg"
+export PULSE_RUNTIME_PATH="$work/xdg/pulse"
+pulseaudio -D -n --exit-idle-time=-1 --disallow-exit \
+  --load="module-null-sink sink_name=vurra_null" --load="module-native-protocol-unix" 2>/dev/null
+for _ in $(seq 50); do pactl info >/dev/null 2>&1 && break; sleep 0.1; done
+Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>"$work/display" 2>/dev/null &
+pids+=($!)
+for _ in $(seq 50); do [ -s "$work/display" ] && break; sleep 0.1; done
+export DISPLAY=":$(cat "$work/display")"
+
+chart_name="$(python3 - "$song" <<'EOF'
+import json, sys, glob
+name = sys.argv[1]
+for path in glob.glob("build/content/Resources/Songs/*.json"):
+    song = json.load(open(path))
+    if song.get("nameSong") == name or song.get("nameJson") == name:
+        print(song["nameJson"]); break
+EOF
+)"
+[ -n "$chart_name" ] || { echo "no song '$song' in build/content" >&2; exit 1; }
+
+# The player's notes of the Hard chart (which thins nothing), as key presses at their times.
+python3 - "build/content/Resources/Json/$chart_name.json" >"$work/battle.script" <<'EOF'
+import json, sys
+keys = "dfjk"
+chart = json.load(open(sys.argv[1]))
+events = []
+for section in chart["song"]["notes"]:
+    for entry in section["sectionNotes"]:
+        t, code = float(entry[0]) / 1000, int(float(entry[1]))
+        lane = code % 4 if code >= 0 else -1
+        if lane < 0 or not (section["mustHitSection"] ^ (code > 3)):
+            continue
+        try: hold = float(entry[2]) / 1000
+        except (ValueError, TypeError): hold = 0
+        if t < 2: continue
+        events.append((t, keys[lane], "down"))
+        events.append((t + (hold if hold > 0 else 0.05), keys[lane], "up"))
+for t, k, d in sorted(events):
+    print(f"{t:.6f} {k} {d}")
+EOF
+# Calibration: a tap on every click of the 120 BPM metronome, 30 of them.
+python3 -c '
+for i in range(30):
+    t = 2.0 + i * 0.5
+    print(f"{t:.6f} d down"); print(f"{t + 0.05:.6f} d up")' >"$work/calibration.script"
+
+run() {
+  local name="$1" load="$2" mode="$3"
+  local dir="$work/$name"
+  mkdir -p "$dir"
+  local stress=""
+  if [ "$load" = "load" ]; then
+    stress-ng --cpu "$(( $(nproc) - 2 ))" --timeout 900 >/dev/null 2>&1 &
+    stress=$!
+    pids+=("$stress")
+    sleep 1
+  fi
+  parec -d vurra_null.monitor --file-format=wav "$dir/sink.wav" &
+  local rec=$!
+  pids+=("$rec")
+  local args=(--window 1280x720 --report "$dir/report.json" --data-dir "$dir/data")
+  local script="$work/battle.script"
+  if [ "$mode" = "battle" ]; then
+    args+=(--song "$song" --difficulty Hard --exit-on-result)
+  else
+    args+=(--calibration --frames 1500)
+    script="$work/calibration.script"
+  fi
+  "$exe" "${args[@]}" >"$dir/game.out" 2>&1 &
+  local game=$!
+  "$presser" press --log "$dir/data/vurra.log" --script "$script" --out "$dir/presses.json" --timeout 120 >"$dir/presser.out" 2>&1 || true
+  wait "$game" || true
+  sleep 0.3
+  kill "$rec" 2>/dev/null || true
+  wait "$rec" 2>/dev/null || true
+  if [ -n "$stress" ]; then kill "$stress" 2>/dev/null || true; wait "$stress" 2>/dev/null || true; fi
+  local music=""
+  [ "$mode" = "battle" ] && music="build/content/Addressables/music/$chart_name.wav"
+  python3 bench/window_battle_summary.py "$name" "$dir" "$load" $music | tee -a "$work/summary.jsonl"
+}
+
+for r in $runs; do run "battle-$r" "$r" battle; done
+for r in $runs; do run "calibration-$r" "$r" calibration; done
+
+if [ -n "$json" ]; then cp "$work/summary.jsonl" "$json"; fi
