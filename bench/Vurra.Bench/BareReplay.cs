@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Vurra.Engine;
+using Vurra.Engine.Raylib;
 using RlColor = Raylib_cs.Color;
 
 namespace Vurra.Bench;
@@ -16,12 +17,14 @@ internal sealed unsafe class BareReplay : IDisposable
     private static readonly int[] FontSizes = [24, 48, 96, 160];
     private readonly Font[] _regular;
     private readonly Font[] _bold;
+    private readonly Font[] _display;
     private readonly byte[] _utf8 = new byte[4096];
 
     public BareReplay(string fontFolder)
     {
         _regular = Load(Path.Combine(fontFolder, "DejaVuSans.ttf"));
         _bold = Load(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"));
+        _display = Load(Path.Combine(fontFolder, RaylibHost.DisplayFontFile));
     }
 
     private static Font[] Load(string path)
@@ -55,7 +58,7 @@ internal sealed unsafe class BareReplay : IDisposable
                     break;
                 case DrawCallKind.Text:
                     var px = c.Size * scale;
-                    var font = Pick(c.Bold ? _bold : _regular, px);
+                    var font = Pick(c.Style switch { FontStyle.Bold => _bold, FontStyle.Display => _display, _ => _regular }, px);
                     var n = Encoding.UTF8.GetBytes(c.Text!, _utf8);
                     _utf8[n] = 0;
                     fixed (byte* p = _utf8)
@@ -92,9 +95,10 @@ internal sealed unsafe class BareReplay : IDisposable
         }
         var t = c.Texture;
         var tex = t != null && t.RendererHandle != 0
-            ? new Texture2D { Id = t.RendererHandle, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
+            ? new Texture2D { Id = t.RendererHandle, Width = t.width, Height = t.RendererRows > 0 ? t.RendererRows : t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
             : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var source = new Rectangle(uvTl.X * tex.Width, uvTl.Y * tex.Height, (uvTr.X - uvTl.X) * tex.Width, (uvBl.Y - uvTl.Y) * tex.Height);
+        var rows = t?.height ?? 1;
+        var source = new Rectangle(uvTl.X * tex.Width, uvTl.Y * rows, (uvTr.X - uvTl.X) * tex.Width, (uvBl.Y - uvTl.Y) * rows);
         var dest = new Rectangle(tl.X, tl.Y, across.Length(), down.Length());
         var rotation = MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
         Raylib_cs.Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, rotation, ToRl(c.Color));
@@ -113,6 +117,6 @@ internal sealed unsafe class BareReplay : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in _regular.Concat(_bold)) Raylib_cs.Raylib.UnloadFont(f);
+        foreach (var f in _regular.Concat(_bold).Concat(_display)) Raylib_cs.Raylib.UnloadFont(f);
     }
 }

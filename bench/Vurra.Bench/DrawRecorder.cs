@@ -1,12 +1,12 @@
-using System.Numerics;
 using System.Diagnostics;
+using System.Numerics;
 using Vurra.Engine;
 
 namespace Vurra.Bench;
 
 /// <summary>One call the game's frame made to the renderer, kept so a plain program can draw the same.</summary>
 internal readonly record struct DrawCall(
-    DrawCallKind Kind, Texture? Texture, Quad Quad, Color Color, string? Text, Vector2 At, float Size, float Rotation, bool Bold, Rect Clip);
+    DrawCallKind Kind, Texture? Texture, Quad Quad, Color Color, string? Text, Vector2 At, float Size, float Rotation, FontStyle Style, Rect Clip);
 
 internal enum DrawCallKind { Quad, Text, PushClip, PopClip }
 
@@ -47,27 +47,27 @@ internal sealed class DrawRecorder(IRenderer inner) : IRenderer
 
     public void DrawQuad(Texture? texture, in Quad quad, Color tint)
     {
-        if (Recording) Calls.Add(new DrawCall(DrawCallKind.Quad, texture, quad, tint, null, default, 0, 0, false, default));
+        if (Recording) Calls.Add(new DrawCall(DrawCallKind.Quad, texture, quad, tint, null, default, 0, 0, FontStyle.Normal, default));
         inner.DrawQuad(texture, quad, tint);
     }
 
-    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, float rotation, Color color, bool bold)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, float rotation, Color color, FontStyle style)
     {
-        if (Recording) Calls.Add(new DrawCall(DrawCallKind.Text, null, default, color, text.ToString(), topLeft, size, rotation, bold, default));
-        inner.DrawText(text, topLeft, size, rotation, color, bold);
+        if (Recording) Calls.Add(new DrawCall(DrawCallKind.Text, null, default, color, text.ToString(), topLeft, size, rotation, style, default));
+        inner.DrawText(text, topLeft, size, rotation, color, style);
     }
 
-    public float MeasureText(ReadOnlySpan<char> text, float size, bool bold) => inner.MeasureText(text, size, bold);
+    public float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style) => inner.MeasureText(text, size, style);
 
     public void PushClip(Rect screenRect)
     {
-        if (Recording) Calls.Add(new DrawCall(DrawCallKind.PushClip, null, default, default, null, default, 0, 0, false, screenRect));
+        if (Recording) Calls.Add(new DrawCall(DrawCallKind.PushClip, null, default, default, null, default, 0, 0, FontStyle.Normal, screenRect));
         inner.PushClip(screenRect);
     }
 
     public void PopClip()
     {
-        if (Recording) Calls.Add(new DrawCall(DrawCallKind.PopClip, null, default, default, null, default, 0, 0, false, default));
+        if (Recording) Calls.Add(new DrawCall(DrawCallKind.PopClip, null, default, default, null, default, 0, 0, FontStyle.Normal, default));
         inner.PopClip();
     }
 }

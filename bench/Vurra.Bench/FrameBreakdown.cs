@@ -1,5 +1,5 @@
-using System.Numerics;
 using System.Globalization;
+using System.Numerics;
 using Vurra.Engine;
 
 namespace Vurra.Bench;
@@ -53,6 +53,27 @@ internal static class FrameBreakdown
             $"{texts} text lines ({glyphs} characters), {clips} clip rectangles"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  pixels filled: {area / screen:0.00}x the picture ({area * scale * scale / 1e6:0.00} M window pixels a frame, text not counted)"));
+        var list = new DrawList();
+        foreach (var c in calls)
+        {
+            if (c.Kind == DrawCallKind.Quad) list.AddQuad(c.Texture, c.Quad, c.Color);
+            else if (c.Kind == DrawCallKind.Text) list.AddText(c.Text, c.At, c.Size, c.Rotation, c.Color, c.Style);
+            else if (c.Kind == DrawCallKind.PushClip) list.PushClip(c.Clip);
+            else list.PopClip();
+        }
+        list.Cull(new Rect(0, 0, Screen.ReferenceWidth, Screen.ReferenceHeight));
+        double kept = 0, opaque = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref readonly var item = ref list[i];
+            if (item.Kind != DrawKind.Quad || item.Skip) continue;
+            var a = Area(item.Quad);
+            kept += a;
+            if (item.Opaque) opaque += a;
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  the window's renderer drops {list.Culled} hidden quads and cuts back {list.Trimmed}: {kept / screen:0.00}x the picture filled, " +
+            $"{opaque / screen:0.00}x of it opaque, drawn without blending ({list.OpaqueQuads} quads)"));
         output.WriteLine("  by texture (area in pictures, texels read per pixel drawn):");
         if (Environment.GetEnvironmentVariable("VURRA_FRAME_DUMP") == "1")
             foreach (var c in calls)

@@ -41,27 +41,9 @@ internal static class FrameHarness
                 default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
             }
         }
-        if (RaylibHost.DisplayProblem() is { } problem)
-        {
-            Console.Error.WriteLine($"frame: {problem}");
-            return 1;
-        }
-
-        var data = Path.Combine(Path.GetTempPath(), $"vurra-bench-frame-{Environment.ProcessId}");
-        Directory.CreateDirectory(data);
-        EngineLoop.Reset();
-        Application.persistentDataPath = data;
-        Application.temporaryCachePath = Path.Combine(data, "cache");
-        Log.EchoToConsole = false;
-        var first = GameBootstrap.Start(new LaunchOptions { Song = song, Difficulty = difficulty, AutoPlay = true, Seed = 1, WindowWidth = width, WindowHeight = height });
-        using var host = new RaylibHost("Vurra frame bench", width, height);
-        if (!host.Open(out var error))
-        {
-            Console.Error.WriteLine($"frame: {error}");
-            return 1;
-        }
-        AudioSystem.Initialize(new RaylibAudioOutput());
-        EngineLoop.Start(first, typeof(GameBootstrap).Assembly);
+        using var window = WindowGame.Open(new LaunchOptions { Song = song, Difficulty = difficulty, AutoPlay = true, Seed = 1 }, width, height);
+        if (window == null) return 1;
+        var host = window.Host;
         var recorder = new DrawRecorder(DrawSystem.renderer);
         DrawSystem.renderer = recorder;
         long renderStart = 0;
@@ -73,6 +55,9 @@ internal static class FrameHarness
         var game = new List<double>();
         var gameRender = new List<double>();
         var bare = new List<double>();
+        var allocating = new List<(long bytes, string log)>();
+        var logged = new List<string>();
+        Log.AddSink(e => logged.Add(e.Message));
         using var replay = new BareReplay(RaylibHost.FontFolder);
         var clock = Stopwatch.StartNew();
         for (var pair = 0; pair < pairs && !Application.QuitRequested; pair++)
@@ -80,8 +65,11 @@ internal static class FrameHarness
             for (var f = 0; f < block; f++)
             {
                 recorder.Recording = f == block - 1;
+                logged.Clear();
                 host.Run(1);
                 game.Add(host.Stats.LastFrameMs);
+                if (host.Stats.LastAllocBytes > 0)
+                    allocating.Add((host.Stats.LastAllocBytes, string.Join(" | ", logged)));
                 gameRender.Add(renderMs);
             }
             for (var f = 0; f < block; f++)
@@ -93,7 +81,7 @@ internal static class FrameHarness
             }
         }
 
-        var inBattle = GameManager.Instance is { isPlay: true };
+        var inBattle = GameManager.HasInstance && GameManager.Instance.isPlay;
         Console.WriteLine($"frame: {song}, {difficulty}, auto-play, window {width}x{height}, {pairs} pairs of {block} frames, battle {(inBattle ? "playing" : "not playing")} at the end");
         FrameBreakdown.Print(recorder.Calls, width, height, Console.Out);
         var g = Summary(game);
@@ -102,16 +90,23 @@ internal static class FrameHarness
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game  frame ms  p50 {g.p50,6:0.00}  p90 {g.p90,6:0.00}  p99 {g.p99,6:0.00}   (drawing pass, CPU: p50 {r.p50:0.00})"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  plain frame ms  p50 {b.p50,6:0.00}  p90 {b.p90,6:0.00}  p99 {b.p99,6:0.00}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio game/plain  p50 {g.p50 / b.p50:0.00}x  p90 {g.p90 / b.p90:0.00}x"));
+        Console.WriteLine($"  game frames that allocated: {allocating.Count} of {game.Count}");
+        foreach (var (bytes, log) in allocating.Take(12)) Console.WriteLine($"    {bytes} B; logged: {log}");
         if (json != null)
             File.WriteAllText(json, JsonSerializer.Serialize(new
             {
-                song, difficulty = difficulty.ToString(), window = $"{width}x{height}", pairs, block, inBattle,
-                gameMs = g, plainMs = b, gameDrawingPassMs = r, ratioP50 = g.p50 / b.p50, ratioP90 = g.p90 / b.p90,
+                song,
+                difficulty = difficulty.ToString(),
+                window = $"{width}x{height}",
+                pairs,
+                block,
+                inBattle,
+                gameMs = g,
+                plainMs = b,
+                gameDrawingPassMs = r,
+                ratioP50 = g.p50 / b.p50,
+                ratioP90 = g.p90 / b.p90,
             }));
-        EngineLoop.Shutdown();
-        AudioSystem.Shutdown();
-        try { Directory.Delete(data, true); }
-        catch (IOException) { }
         return 0;
     }
 

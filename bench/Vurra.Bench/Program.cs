@@ -18,6 +18,8 @@ public static class Program
           press --log GAME_LOG --script FILE --out FILE [--timeout S]
                 presses keys in the game's window through the X test extension at scripted moments of the heard
                 music (lines "seconds key down|up"), and writes when each was sent (bench/window-battle.sh uses it)
+          memory [--battles N] [--seconds S] [--window WxH]
+                resident memory in the window over battles in a row from the menu (auto-play, S seconds each)
           micro [BenchmarkDotNet options]
                 mixer, decoder and chart-reading micro-benchmarks (--filter '*Chart*' for the chart alone)
         """;
@@ -39,6 +41,8 @@ public static class Program
                 return FrameHarness.Run(args[1..]);
             case "press":
                 return KeyPresser.Run(args[1..]);
+            case "memory":
+                return MemoryHarness.Run(args[1..]);
             case "micro":
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
                 return 0;
