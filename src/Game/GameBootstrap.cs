@@ -45,7 +45,7 @@ public static class GameBootstrap
         EditorScene.Register();
         CalibrationScene.Register();
         MenuReport.Register();
-        FirstSceneHooks.Attach = (_, _) => MonetisationObjects.Create();
+        FirstSceneHooks.Attach = (_, _) => MonetisationObjects.Create().StartServices();
         MonetisationLinks.Bind();
         if (options.Soak > 0) SoakDriver.Start(options.Soak);
 
