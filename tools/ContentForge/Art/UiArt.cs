@@ -160,8 +160,8 @@ public static class UiArt
                 Shape(c, face, C("#5B4A9E"), 6);
             }),
             // Round steppers for the difficulty on a card: dark, so they stand out on every card colour.
-            new("step_prev", 64, 64, c => Stepper(c, -1)),
-            new("step_next", 64, 64, c => Stepper(c, 1)),
+            new("step_prev", 128, 128, c => Stepper(c, -1)),
+            new("step_next", 128, 128, c => Stepper(c, 1)),
             // The dark pill a difficulty name sits on, so its colour reads on every card.
             new("pill", 120, 48, c =>
             {
@@ -247,6 +247,7 @@ public static class UiArt
 
     static void Stepper(SKCanvas c, int direction)
     {
+        c.Scale(2);
         using var disc = Circle(32, 32, 26);
         Shape(c, disc, C("#3B2F6B"), 5);
         using var chevron = Stroke(White, 8);

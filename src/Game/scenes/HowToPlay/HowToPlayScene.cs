@@ -37,9 +37,9 @@ public static class HowToPlayScene
         var sample = Ui.Rect(root.transform, "PageSample", Ui.Center, Vector2.Zero, PageSize);
         sample.sceneObject.SetActive(false);
 
-        var dots = Ui.Rect(root.transform, "Dots", Ui.Center, new Vector2(0, -420), new Vector2(400, 40));
+        var dots = Ui.Rect(root.transform, "Dots", Ui.Center, new Vector2(0, -395), new Vector2(400, 40));
         var dotPage = dots.sceneObject.AddComponent<DotPage>();
-        dotPage.image = Ui.Image(dots.transform, "DotSample", null, Color.white, Ui.Center, Vector2.Zero, new Vector2(28, 28));
+        dotPage.image = Ui.Image(dots.transform, "DotSample", null, Color.white, Ui.Center, Vector2.Zero, new Vector2(40, 40));
         dotPage.image.sceneObject.SetActive(false);
         dotPage.spriteChoose = MenuArt.Ui("dot_on");
         dotPage.spriteUnChoose = MenuArt.Ui("dot_off");
@@ -68,10 +68,8 @@ public static class HowToPlayScene
             Ui.TopLeft, "grey");
         RectTransform.Of(back.sceneObject).pivot = new Vector2(0, 1);
         back.onClick.AddListener(() => SceneManager.LoadScene(MenuScene.Name));
-        var prev = MenuStyle.Button(root.transform, "Previous", "<", MenuStyle.Violet, new Vector2(-760, -10), new Vector2(100, 140), 60,
-            art: "blue");
-        var next = MenuStyle.Button(root.transform, "Next", ">", MenuStyle.Violet, new Vector2(760, -10), new Vector2(100, 140), 60,
-            art: "blue");
+        var prev = MenuStyle.StepButton(root.transform, "Previous", -1, new Vector2(-760, -10), 120);
+        var next = MenuStyle.StepButton(root.transform, "Next", 1, new Vector2(760, -10), 120);
         prev.onClick.AddListener(() => swipe.SwipeToPage(Math.Max(0, swipe._currentPageIndex - 1)));
         next.onClick.AddListener(() => swipe.SwipeToPage(Math.Min(swipe.lengthPage - 1, swipe._currentPageIndex + 1)));
         root.AddComponent<BackKey>().onBack = () => SceneManager.LoadScene(MenuScene.Name);
