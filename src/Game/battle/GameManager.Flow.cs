@@ -147,7 +147,9 @@ public sealed partial class GameManager
     {
         Log.Error(message);
         loading?.Hide();
+        FailureReason = message;
         onChartFailed?.Invoke(message);
+        RaiseResult("error");
     }
 
     private void WinRegister()
@@ -224,6 +226,9 @@ public sealed partial class GameManager
     }
 
     public string Result { get; private set; } = "none";
+
+    /// <summary>Why the battle could not start ("error" result), else null.</summary>
+    public string? FailureReason { get; private set; }
 
     private void RaiseResult(string result)
     {
