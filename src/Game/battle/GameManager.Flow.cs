@@ -73,11 +73,29 @@ public sealed partial class GameManager
         loading?.Show();
 
         var musicLoad = Addressables.LoadAssetAsync<AudioClip>(song.music);
-        musicLoad.WaitForCompletion();
+        // Music still to come from the server (a battle started straight from the command line) arrives while the
+        // frames go on: the bar's first half follows it, and the back button returns to the menu.
+        if (!musicLoad.isDone)
+        {
+            var left = false;
+            loading?.InitBack(() =>
+            {
+                if (left) return;
+                left = true;
+                Addressables.Release(musicLoad);
+                LevelManager.Instance.LoadToSceneMenu();
+            });
+            while (!musicLoad.isDone)
+            {
+                loading?.UpdatePercent(musicLoad.PercentComplete * 0.5f);
+                yield return null;
+            }
+            loading?.InitBack(() => { });
+        }
         musicClip = musicLoad.Result;
         if (musicClip == null)
         {
-            FailToLoad($"The music of \"{song.nameSong}\" could not be loaded: {musicLoad.error ?? "unknown reason"}", loading);
+            FailToLoad($"Fail to download, please check your connection.\nThe music of \"{song.nameSong}\" could not be loaded: {musicLoad.error ?? "unknown reason"}", loading);
             yield break;
         }
 
