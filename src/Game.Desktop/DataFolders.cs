@@ -44,7 +44,7 @@ internal static class DataFolders
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            notice = $"no writable data folder ({problem}), nor one under the temp folder ({e.Message})";
+            notice = $"no writable data folder ({problem}), nor one under the temp folder ({Reason(e)})";
             return false;
         }
     }
@@ -63,6 +63,15 @@ internal static class DataFolders
             File.Delete(probe);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Reason(e); }
     }
+
+    /// <summary>One line saying why a folder cannot be made, without repeating a path that may be thousands of characters.</summary>
+    public static string Reason(Exception e) => e switch
+    {
+        PathTooLongException => "the path is too long",
+        UnauthorizedAccessException => "permission denied",
+        IOException when e.HResult == 17 || e.Message.Contains("already exists", StringComparison.Ordinal) => "a file of that name is in the way",
+        _ => e.Message.Length > 200 ? e.Message[..200] + "..." : e.Message,
+    };
 }
