@@ -24,6 +24,10 @@ public static class GameBootstrap
         Rng.Seed(Seed);
         DevMode.Enabled = options.Dev;
         GameAudio.Bind();
+        MenuNavigation.Install();
+        MenuNavigation.SuspendWhile(ArrowsPlayLanes);
+        MenuNavigation.SuspendWhile(() => SettingsScreen.Current is { IsCapturing: true });
+        MenuNavigation.SuspendWhile(() => SceneManager.GetActiveScene().name == EditorScene.Name);
         Resources.AddFolder(ContentPaths.Resources);
         Addressables.ContentRoot = options.ContentRoot ?? ContentPaths.Addressables;
         StageBuilder.RegisterAll();
@@ -89,5 +93,13 @@ public static class GameBootstrap
     {
         Log.Info($"Battle result: {result}; quitting");
         Timer.DelayedCall(0.5f, Application.Quit, false);
+    }
+
+    /// <summary>A battle in play owns the arrows and the gamepad (nothing is shown over it).</summary>
+    private static bool ArrowsPlayLanes()
+    {
+        if (SceneManager.GetActiveScene().name != GameplayScene.Name || !GameManager.HasInstance) return false;
+        var game = GameManager.Instance;
+        return game.isPlay && !game.isDead && !game.IsPopupShown && SettingsScreen.Current == null;
     }
 }
