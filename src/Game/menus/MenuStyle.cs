@@ -68,6 +68,16 @@ public static class MenuStyle
         return button;
     }
 
+    /// <summary>A round step button pointing back (-1) or on (1); a captioned grey one when the art is missing.</summary>
+    public static Button StepButton(Transform parent, string name, int direction, Vector2 position, float size)
+    {
+        var sprite = MenuArt.Ui(direction < 0 ? "step_prev" : "step_next");
+        if (sprite == null)
+            return Button(parent, name, direction < 0 ? "<" : ">", Grey, position, new Vector2(size * 1.1f, size * 0.85f), (int)(size * 0.6f));
+        var image = Ui.Image(parent, name, sprite, Color.white, Ui.Center, position, new Vector2(size, size), raycast: true);
+        return image.sceneObject.AddComponent<Button>();
+    }
+
     /// <summary>A dark pill for a label to sit on, so its colour reads on any card or slot.</summary>
     public static Transform Pill(Transform parent, string name, Vector2 position, Vector2 size)
     {

@@ -160,8 +160,8 @@ public static class UiArt
                 Shape(c, face, C("#5B4A9E"), 6);
             }),
             // Round steppers for the difficulty on a card: dark, so they stand out on every card colour.
-            new("step_prev", 64, 64, c => Stepper(c, -1)),
-            new("step_next", 64, 64, c => Stepper(c, 1)),
+            new("step_prev", 128, 128, c => Stepper(c, -1)),
+            new("step_next", 128, 128, c => Stepper(c, 1)),
             // The dark pill a difficulty name sits on, so its colour reads on every card.
             new("pill", 120, 48, c =>
             {
@@ -170,6 +170,15 @@ public static class UiArt
                 using var s = Stroke(Ink, 4);
                 c.DrawPath(p, s);
             }, border: [22, 22, 22, 22]),
+            // A light key cap: the How to Play page prints the lane's key on it in ink.
+            new("keycap", 160, 160, c =>
+            {
+                using var side = RoundRect(new SKRect(8, 18, 152, 152), 30);
+                using (var f = Fill(C("#9C94C8"))) c.DrawPath(side, f);
+                using (var s = Stroke(Ink, 6)) c.DrawPath(side, s);
+                using var top = RoundRect(new SKRect(8, 8, 152, 134), 30);
+                Shape(c, top, C("#F4F0FF"), 6);
+            }),
             new("dot_on", 48, 48, c =>
             {
                 using var gem = Polygon(new SKPoint(24, 5), new SKPoint(43, 24), new SKPoint(24, 43), new SKPoint(5, 24));
@@ -247,6 +256,7 @@ public static class UiArt
 
     static void Stepper(SKCanvas c, int direction)
     {
+        c.Scale(2);
         using var disc = Circle(32, 32, 26);
         Shape(c, disc, C("#3B2F6B"), 5);
         using var chevron = Stroke(White, 8);

@@ -52,15 +52,6 @@ public static class BrowserLayout
         return bg.rectTransform;
     }
 
-    /// <summary>A round difficulty step button; a captioned grey one when the art is missing.</summary>
-    private static Button Stepper(Transform parent, string name, string art, string caption, Vector2 position)
-    {
-        var sprite = MenuArt.Ui(art);
-        if (sprite == null) return MenuStyle.Button(parent, name, caption, MenuStyle.Grey, position, new Vector2(40, 30), 22);
-        var image = Ui.Image(parent, name, sprite, Color.white, Ui.Center, position, new Vector2(36, 36), raycast: true);
-        return image.sceneObject.AddComponent<Button>();
-    }
-
     internal static RectTransform Card(Transform parent)
     {
         var size = new Vector2(SongMenu.CardWidth, SongMenu.CardHeight);
@@ -76,13 +67,13 @@ public static class BrowserLayout
             new Vector2(240, 20));
         var difficulty = Ui.Rect(t, "DifficultyGroup", Ui.Center, new Vector2(0, -52), new Vector2(240, 30));
         var d = difficulty.transform;
-        var prev = Stepper(d, "Easier", "step_prev", "<", new Vector2(-86, 0));
+        var prev = MenuStyle.StepButton(d, "Easier", -1, new Vector2(-86, 0), 36);
         // The difficulty's own colour sits on a dark pill, where it reads on every card.
         var pillArt = MenuArt.Ui("pill");
         var pill = Ui.Image(d, "DifficultyPill", pillArt, pillArt != null ? Color.white : MenuStyle.Ink, Ui.Center, Vector2.Zero, new Vector2(118, 34));
         item.diff = Ui.Text(pill.transform, "Difficulty", "", 20, TextAnchor.MiddleCenter, Color.white, Ui.Center, Vector2.Zero,
             new Vector2(118, 30), bold: true);
-        var next = Stepper(d, "Harder", "step_next", ">", new Vector2(86, 0));
+        var next = MenuStyle.StepButton(d, "Harder", 1, new Vector2(86, 0), 36);
         item.difficultyGroup = difficulty.sceneObject;
         prev.onClick.AddListener(() => item.ChangeDifficult(-1));
         next.onClick.AddListener(() => item.ChangeDifficult(1));
