@@ -107,6 +107,6 @@ public static class GameBootstrap
     {
         if (SceneManager.GetActiveScene().name != GameplayScene.Name || !GameManager.HasInstance) return false;
         var game = GameManager.Instance;
-        return game.isPlay && !game.isDead && !game.IsPopupShown && SettingsScreen.Current == null;
+        return !game.isDead && !game.IsPopupShown && SettingsScreen.Current == null;
     }
 }

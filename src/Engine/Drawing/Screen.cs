@@ -73,6 +73,7 @@ public static class Screen
         _frameRateCap = 0;
         playerFrameRate = -1;
         showFps = false;
+        _fullScreen = false;
     }
 
     /// <summary>The host reports its window.</summary>
