@@ -4,18 +4,22 @@
 # sent through the X server at their chart times. Then the calibration screen with evenly timed taps. Prints, per
 # run: note arrival error against the heard clock, hit error of the scripted presses, how far each press's own time
 # is from when it was sent, underruns (counted by the game and as gaps in a recording of the sink), resyncs, and
-# frame times. Options: --song NAME (default "Ferris Wheel Fever"), --runs "idle load" (which runs), --json FILE.
+# frame times. Options: --song NAME (default "Ferris Wheel Fever"), --runs "idle load" (which runs), --modes "battle calibration", --json FILE, --no-build (use the Release builds already made).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 song="Ferris Wheel Fever"
 runs="idle load"
+modes="battle calibration"
 json=""
+build=1
 while [ $# -gt 0 ]; do
   case "$1" in
     --song) song="$2"; shift 2 ;;
     --runs) runs="$2"; shift 2 ;;
+    --modes) modes="$2"; shift 2 ;;
     --json) json="$2"; shift 2 ;;
+    --no-build) build=0; shift ;;
     *) echo "unknown option $1" >&2; exit 2 ;;
   esac
 done
@@ -24,8 +28,10 @@ for tool in Xvfb pulseaudio parec stress-ng python3; do
   command -v "$tool" >/dev/null || { echo "$tool is needed (apt-get install -y xvfb pulseaudio pulseaudio-utils stress-ng)" >&2; exit 1; }
 done
 
-dotnet build -c Release -v q -nologo src/Game.Desktop >/dev/null
-dotnet build -c Release -v q -nologo bench/Vurra.Bench >/dev/null
+if [ "$build" = 1 ]; then
+  dotnet build -c Release -v q -nologo src/Game.Desktop >/dev/null
+  dotnet build -c Release -v q -nologo bench/Vurra.Bench >/dev/null
+fi
 exe=src/Game.Desktop/bin/Release/net10.0/vurra
 presser=bench/Vurra.Bench/bin/Release/net10.0/Vurra.Bench
 
@@ -97,7 +103,8 @@ run() {
     pids+=("$stress")
     sleep 1
   fi
-  parec -d vurra_null.monitor --file-format=wav "$dir/sink.wav" &
+  # A short fragment keeps the null sink from rendering far ahead for the recorder (a new stream would wait for it).
+  parec -d vurra_null.monitor --latency-msec=20 --file-format=wav "$dir/sink.wav" &
   local rec=$!
   pids+=("$rec")
   local args=(--window 1280x720 --report "$dir/report.json" --data-dir "$dir/data")
@@ -121,7 +128,8 @@ run() {
   python3 bench/window_battle_summary.py "$name" "$dir" "$load" $music | tee -a "$work/summary.jsonl"
 }
 
-for r in $runs; do run "battle-$r" "$r" battle; done
-for r in $runs; do run "calibration-$r" "$r" calibration; done
+for m in $modes; do
+  for r in $runs; do run "$m-$r" "$r" "$m"; done
+done
 
 if [ -n "$json" ]; then cp "$work/summary.jsonl" "$json"; fi

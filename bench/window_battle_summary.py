@@ -18,7 +18,7 @@ def gaps(path, music):
     Gaps in the song as recorded from the sink: short stretches of the song's own samples are looked up in the
     recording in order; each step in where they are found is sound that went missing or came late (an underrun).
     """
-    if not music or not os.path.exists(path) or os.path.getsize(path) < 100:
+    if not music or not os.path.exists(music) or not os.path.exists(path) or os.path.getsize(path) < 100:
         return None
     with wave.open(music) as w:
         source = w.readframes(w.getnframes())

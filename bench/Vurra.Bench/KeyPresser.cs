@@ -53,7 +53,8 @@ internal static partial class KeyPresser
         foreach (var (at, key, down) in steps)
         {
             var target = origin + at;
-            if (Now() > target) continue;
+            // Presses due together (a chord) go one after the other; only ones long past are left out.
+            if (Now() > target + 0.02) continue;
             WaitUntil(target);
             var code = XKeysymToKeycode(display, (ulong)key);
             var before = Now();

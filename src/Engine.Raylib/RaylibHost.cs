@@ -7,7 +7,7 @@ namespace Vurra.Engine.Raylib;
 /// <summary>
 /// The desktop window. Each frame: the engine's frame drawn in the 1920x1080 reference space scaled into the window
 /// (letterboxed to 16:9), then a wait for the next frame on a drift-free schedule (or the display's refresh with vsync),
-/// polling input about every millisecond meanwhile so that each press carries its own time.
+/// polling input about every millisecond meanwhile; each press carries its own time (the X server's, where it tells).
 /// F11 and Alt+Enter toggle full screen; closing the window ends the loop.
 /// </summary>
 public sealed class RaylibHost : IDisposable
@@ -86,6 +86,7 @@ public sealed class RaylibHost : IDisposable
         // The engine's real clock starts one nominal frame in (the first frame's step), so it reads the stopwatch less this.
         _realBase = last - 1.0 / 60;
         Time.realClockOrigin = (double)(Stopwatch.GetTimestamp() - _clock.ElapsedTicks) / Stopwatch.Frequency + _realBase;
+        _input.StartTimes(Time.realClockOrigin);
         _lastPoll = last;
         for (var frame = 0; maxFrames <= 0 || frame < maxFrames; frame++)
         {
@@ -174,11 +175,11 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
-    /// <summary>Hands what raylib's last poll found to the engine, timed at the middle of the span since the poll before.</summary>
+    /// <summary>Hands what raylib's last poll found to the engine, with the span since the poll before.</summary>
     private void ReadInput()
     {
         var now = Now();
-        _input.Pump(_box, (_lastPoll + now) / 2 - _realBase);
+        _input.Pump(_box, _lastPoll - _realBase, now - _realBase);
         _gamepad.Poll((_lastPoll + now) / 2 - _realBase);
         _lastPoll = now;
     }
@@ -216,6 +217,7 @@ public sealed class RaylibHost : IDisposable
         _open = false;
         if (DrawSystem.renderer == _renderer) DrawSystem.renderer = NullRenderer.Instance;
         Screen.FullScreenRequested = null;
+        _input.Dispose();
         _renderer?.Dispose();
         Raylib_cs.Raylib.CloseWindow();
         EngineLoop.IsHeadless = true;

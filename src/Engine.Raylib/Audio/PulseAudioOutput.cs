@@ -155,10 +155,13 @@ public sealed unsafe class PulseAudioOutput : IAudioOutput
             _healthy = false;
             return;
         }
-        // A server that has not asked for sound in a second is gone (stopped, or the connection dropped).
+        // A server that has not asked for sound in a second is gone (stopped, or the connection dropped). Until it has
+        // played a first sound it may take longer: a sink that had rendered ahead for a slow listener only comes to the
+        // new stream once it has caught up.
         var last = Interlocked.Read(ref _lastWriteTicks);
         var since = (Stopwatch.GetTimestamp() - (last == 0 ? _openedTicks : last)) / _ticksPerSecond;
-        if (since > (last == 0 ? RaylibAudioOutput.StartGraceSeconds : 1.0)) _healthy = false;
+        var started = Interlocked.Read(ref _heardUs) > 0;
+        if (since > (started ? 1.0 : RaylibAudioOutput.StartGraceSeconds)) _healthy = false;
     }
 
     private static PulseAudioOutput? From(IntPtr user) =>

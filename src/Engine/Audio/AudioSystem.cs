@@ -20,8 +20,8 @@ public static class AudioSystem
     // Underruns of outputs that were replaced (a lost device) still count.
     private static long _priorUnderruns;
     private static double _lastLatency;
-    // The clock at the previous frame's start, for moments between two frames.
-    private static double _previousSeconds, _previousReal;
+    // The clock at the last few frames' starts, for moments between them.
+    private static readonly FrameHistory History = new();
     private static AudioSource? _leader;
     private static int _leaderSegment = -1;
     private static double _leaderTime;
@@ -53,17 +53,15 @@ public static class AudioSystem
     }
 
     /// <summary>
-    /// The smoothed output position at a moment of the real clock between the previous frame's start and this
-    /// one's, on the straight line between the two frames' readings.
+    /// The smoothed output position at a moment of the real clock in the last few frames, on the straight line between
+    /// the readings of the frames around it.
     /// </summary>
     public static double ClockSecondsAt(double realTime)
     {
-        var now = Time.Real.Now;
-        var span = now - _previousReal;
-        if (span <= 0 || realTime >= now) return Clock.Seconds;
-        if (realTime <= _previousReal) return _previousSeconds;
-        return _previousSeconds + (Clock.Seconds - _previousSeconds) * ((realTime - _previousReal) / span);
+        var at = History.At(realTime);
+        return double.IsNaN(at) ? Clock.Seconds : at;
     }
+
     internal static ClockStats ClockStats => Stats;
     /// <summary>Counts frames for streamed clips: a chunk wanted in the current round is kept.</summary>
     internal static long StreamRound { get; private set; }
@@ -102,8 +100,8 @@ public static class AudioSystem
         _underrunsLogged = 0;
         Clock.Reset();
         Clock.Update(0, output.PlayedSeconds);
-        _previousSeconds = Clock.Seconds;
-        _previousReal = Time.Real.Now;
+        History.Clear();
+        History.Record(Time.Real.Now, Clock.Seconds);
         EngineLoop.AddSystem(FramePhase.Clocks, SystemName, Tick, order: -1000);
         Log.Info($"Audio output: {output.Kind} ({output.GetType().Name}), {output.SampleRate} Hz");
     }
@@ -128,8 +126,6 @@ public static class AudioSystem
         var output = Output;
         if (output == null) return;
         var delta = Time.Real.Delta;
-        _previousSeconds = Clock.Seconds;
-        _previousReal = Time.Real.Now - delta;
         output.Update(delta);
         if (!output.IsHealthy)
         {
@@ -141,6 +137,7 @@ public static class AudioSystem
             Output = output = fallback;
         }
         Clock.Update(delta, output.PlayedSeconds);
+        History.Record(Time.Real.Now, Clock.Seconds);
         var underruns = Underruns;
         if (underruns > _underrunsLogged)
         {
@@ -239,7 +236,7 @@ public static class AudioSystem
         _lastLatency = 0;
         _leader = null;
         _leaderSegment = -1;
-        _previousSeconds = _previousReal = 0;
+        History.Clear();
         Time.LeadAdvance = null;
         ClipStream.AllMisses = 0;
         _hooked = false;

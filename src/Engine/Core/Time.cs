@@ -12,7 +12,7 @@ public static class Time
     public static Clock Real { get; } = new("real");
 
     private static double _timeScale = 1;
-    private static double _previousReal, _previousGame;
+    private static readonly FrameHistory History = new();
 
     public static bool IsRunning { get; internal set; }
 
@@ -44,32 +44,26 @@ public static class Time
     public static Clock For(TimeKind kind) => kind == TimeKind.Real ? Real : Game;
 
     /// <summary>
-    /// The game clock at a moment of the real clock between the previous frame's start and this one's (an input
-    /// event's time), found on the straight line between the two frames' readings.
+    /// The game clock at a moment of the real clock in the last few frames (an input event's time), found on the
+    /// straight line between the readings of the frames around it.
     /// </summary>
     public static double GameTimeAt(double realTime)
     {
-        var span = Real.Now - _previousReal;
-        if (span <= 0 || realTime >= Real.Now) return Game.Now;
-        if (realTime <= _previousReal) return _previousGame;
-        return _previousGame + (Game.Now - _previousGame) * ((realTime - _previousReal) / span);
+        var at = History.At(realTime);
+        return double.IsNaN(at) ? Game.Now : at;
     }
 
-    /// <summary>The real clock at a moment of the game clock within this frame's span: the inverse of <see cref="GameTimeAt"/>.</summary>
+    /// <summary>The real clock at a moment of the game clock in the last few frames: the inverse of <see cref="GameTimeAt"/>.</summary>
     public static double RealTimeAtGame(double gameTime)
     {
-        var span = Game.Now - _previousGame;
-        if (span <= 0 || gameTime >= Game.Now) return Real.Now;
-        if (gameTime <= _previousGame) return _previousReal;
-        return _previousReal + (Real.Now - _previousReal) * ((gameTime - _previousGame) / span);
+        var at = History.RealAt(gameTime);
+        return double.IsNaN(at) ? Real.Now : at;
     }
 
     /// <summary>Latches the real clock; the game clock follows in <see cref="AdvanceGame"/>, once the audio clock has moved.</summary>
     internal static void BeginFrame(double realDelta)
     {
         frameCount++;
-        _previousReal = Real.Now;
-        _previousGame = Game.Now;
         Real.Advance(realDelta);
     }
 
@@ -77,6 +71,7 @@ public static class Time
     {
         var lead = LeadAdvance?.Invoke();
         Game.Advance((lead ?? Real.Delta) * _timeScale);
+        History.Record(Real.Now, Game.Now);
     }
 
     internal static void Reset()
@@ -84,7 +79,7 @@ public static class Time
         Game.Reset();
         Real.Reset();
         _timeScale = 1;
-        _previousReal = _previousGame = 0;
+        History.Clear();
         realClockOrigin = double.NaN;
         frameCount = 0;
     }
