@@ -12,9 +12,14 @@ public static class Program
           battle [--song NAME] [--difficulty Easy|Normal|Hard] [--quiet]
                 plays a song's battle on auto-play in fixed steps and lists the frames after the warm-up that
                 allocate, by the part of the frame that allocated, with each part's mean work time
+          frame [--song NAME] [--difficulty D] [--window WxH] [--pairs N] [--block FRAMES] [--warmup S] [--json FILE]
+                the battle in the window against a plain Raylib loop drawing the same frame with the same
+                textures, in alternating blocks; prints where a frame's pixels go, both frame times and the ratio
           press --log GAME_LOG --script FILE --out FILE [--timeout S]
                 presses keys in the game's window through the X test extension at scripted moments of the heard
                 music (lines "seconds key down|up"), and writes when each was sent (bench/window-battle.sh uses it)
+          memory [--battles N] [--seconds S] [--window WxH]
+                resident memory in the window over battles in a row from the menu (auto-play, S seconds each)
           micro [BenchmarkDotNet options]
                 mixer, decoder and chart-reading micro-benchmarks (--filter '*Chart*' for the chart alone)
         """;
@@ -32,8 +37,12 @@ public static class Program
                 return ClockHarness.Run(args[1..]);
             case "battle":
                 return BattleHarness.Run(args[1..]);
+            case "frame":
+                return FrameHarness.Run(args[1..]);
             case "press":
                 return KeyPresser.Run(args[1..]);
+            case "memory":
+                return MemoryHarness.Run(args[1..]);
             case "micro":
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
                 return 0;

@@ -103,6 +103,11 @@ public static class Program
                 exitCode = ExitFailure;
             }
         }
+        if (GameBootstrap.BattleFailure is { } failure)
+        {
+            stderr.WriteLine($"vurra: {failure}");
+            exitCode = ExitFailure;
+        }
         AudioSystem.Shutdown();
         Log.Info($"{GameInfo.Title} stopped after {stats.Frames} frames");
         return exitCode;

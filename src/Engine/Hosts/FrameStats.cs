@@ -19,6 +19,10 @@ public sealed class FrameStats
     }
 
     public int Frames { get; private set; }
+    /// <summary>Work time of the frame that ended last, in milliseconds.</summary>
+    public float LastFrameMs { get; private set; }
+    /// <summary>Managed bytes the main thread allocated in the frame that ended last.</summary>
+    public long LastAllocBytes { get; private set; }
     public long PeakWorkingSetBytes { get; private set; }
     /// <summary>Peak of the process's own (anonymous) resident memory: the working set without mapped libraries.</summary>
     public long PeakPrivateBytes { get; private set; }
@@ -37,7 +41,9 @@ public sealed class FrameStats
     public void EndFrame()
     {
         var ms = (float)Stopwatch.GetElapsedTime(_startTicks).TotalMilliseconds;
+        LastFrameMs = ms;
         var alloc = GC.GetAllocatedBytesForCurrentThread() - _startAlloc;
+        LastAllocBytes = alloc;
         Frames++;
         if (Frames == WarmupFrames) _warmGc = GC.CollectionCount(0);
         if (_frameMs.Count < _frameMs.Capacity) _frameMs.Add(ms);

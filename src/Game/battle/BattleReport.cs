@@ -23,6 +23,7 @@ public static class BattleReport
         Arrow.Arrived = OnArrived;
         ArrowManager.NoteSpawned = OnSpawned;
         RunReport.AddSection("result", () => _battle?.Result ?? "none");
+        RunReport.AddSection("reason", () => _battle?.FailureReason);
         RunReport.AddSection("song", () => _battle?.song?.nameSong);
         RunReport.AddSection("difficulty", () => _battle?.song?.CurrentDifficult.ToString());
         RunReport.AddSection("score", () => _battle?.currentScore ?? 0);

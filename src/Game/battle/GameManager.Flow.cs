@@ -73,11 +73,29 @@ public sealed partial class GameManager
         loading?.Show();
 
         var musicLoad = Addressables.LoadAssetAsync<AudioClip>(song.music);
-        musicLoad.WaitForCompletion();
+        // Music still to come from the server (a battle started straight from the command line) arrives while the
+        // frames go on: the bar's first half follows it, and the back button returns to the menu.
+        if (!musicLoad.isDone)
+        {
+            var left = false;
+            loading?.InitBack(() =>
+            {
+                if (left) return;
+                left = true;
+                Addressables.Release(musicLoad);
+                LevelManager.Instance.LoadToSceneMenu();
+            });
+            while (!musicLoad.isDone)
+            {
+                loading?.UpdatePercent(musicLoad.PercentComplete * 0.5f);
+                yield return null;
+            }
+            loading?.InitBack(() => { });
+        }
         musicClip = musicLoad.Result;
         if (musicClip == null)
         {
-            FailToLoad($"The music of \"{song.nameSong}\" could not be loaded: {musicLoad.error ?? "unknown reason"}", loading);
+            FailToLoad($"Fail to download, please check your connection.\nThe music of \"{song.nameSong}\" could not be loaded: {musicLoad.error ?? "unknown reason"}", loading);
             yield break;
         }
 
@@ -147,7 +165,9 @@ public sealed partial class GameManager
     {
         Log.Error(message);
         loading?.Hide();
+        FailureReason = message;
         onChartFailed?.Invoke(message);
+        RaiseResult("error");
     }
 
     private void WinRegister()
@@ -224,6 +244,9 @@ public sealed partial class GameManager
     }
 
     public string Result { get; private set; } = "none";
+
+    /// <summary>Why the battle could not start ("error" result), else null.</summary>
+    public string? FailureReason { get; private set; }
 
     private void RaiseResult(string result)
     {

@@ -1,0 +1,58 @@
+using Vurra.Engine.Tests.Web;
+using Vurra.Monetisation;
+
+namespace Vurra.Game.Tests.Flow;
+
+/// <summary>The game with its content on a server of our own: slow, failing, then back.</summary>
+public sealed class ServedContentTests : GameFixture
+{
+    private const string SongName = "Midnight Arcade";
+    private readonly TinyHttpServer server = new();
+    private readonly ContentCatalog catalog;
+
+    public ServedContentTests()
+    {
+        var settings = new ServiceSettings();
+        settings.Build.EnableAds = false;
+        settings.Build.EnableAppOpenAd = false;
+        settings.Build.EnableAppTrackingTransparency = false;
+        settings.Build.EnableFirebase = false;
+        ServiceSettings.Current = settings;
+        var root = ContentPaths.Addressables;
+        var text = File.ReadAllText(Path.Combine(root, "catalog.json"));
+        catalog = ContentCatalog.Parse(text, root);
+        server.Serve("/catalog.json", System.Text.Encoding.UTF8.GetBytes(text));
+        foreach (var entry in catalog.Entries) server.Serve("/" + entry.file, File.ReadAllBytes(Path.Combine(root, entry.file)));
+    }
+
+    private string FileOf(string key) => "/" + (catalog.TryGet(key, out var entry) ? entry.file : throw new KeyNotFoundException(key));
+
+    private static Song Song() => SongTable.FindSong(SongName)!;
+
+    private static Loading? ShownLoading() => Objects.FindAll<Loading>().FirstOrDefault(l => l.sceneObject.activeInHierarchy);
+
+    [Fact]
+    public void A_battle_from_the_command_line_waits_for_slow_music_with_frames_going_on_and_a_way_back()
+    {
+        var start = GameBootstrap.Start(new LaunchOptions { Headless = true, Song = SongName, ContentRoot = server.Root });
+        var music = Song().music.RuntimeKey;
+        // The server sends the music's first bytes and then nothing.
+        server.Serve(FileOf(music), new TinyHttpServer.Quiet(File.ReadAllBytes(Path.Combine(ContentPaths.Addressables, FileOf(music)[1..])), 4096));
+        SceneManager.LoadSceneNow(start);
+
+        Host.Step(30);
+        var loading = ShownLoading();
+        Assert.NotNull(loading);
+        Assert.Equal("Gameplay", SceneManager.GetActiveScene().name);
+        Assert.False(GameManager.Instance.isPlay);
+
+        PointerSimulator.Click(loading!.backButton!);
+        Assert.True(Host.StepUntil(() => SceneManager.GetActiveScene().name == "Menu", 60 * 5));
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        server.Dispose();
+    }
+}
