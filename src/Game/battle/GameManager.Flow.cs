@@ -108,6 +108,18 @@ public sealed partial class GameManager
 
         if (song.level.RuntimeKeyIsValid())
         {
+            var key = song.level.RuntimeKey;
+            if (StageBuilder.IsStageKey(key) && !Addressables.HasTemplate(key))
+            {
+                // The catalogue could not be had at start-up; it may be there now.
+                var registering = StageBuilder.RegisterAll();
+                while (!registering.isDone) yield return null;
+                if (!Addressables.HasTemplate(key))
+                {
+                    FailToLoad($"Fail to download, please check your connection.\nThe stage of \"{song.nameSong}\" could not be loaded: {registering.error ?? "not in the content catalogue"}", loading);
+                    yield break;
+                }
+            }
             var stage = Addressables.InstantiateAsync(song.level);
             var tween = Tween.Float(0.5f, 1f, 0.5f, v => loading?.UpdatePercent(v));
             yield return new WaitUntil(() => !tween.IsActive && stage.isDone);
