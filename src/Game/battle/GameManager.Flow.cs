@@ -134,8 +134,9 @@ public sealed partial class GameManager
         try
         {
             ArrowManager.Instance.Init(record, chart.text, record.optimize);
-            hitErrors.Reserve(ArrowManager.Instance.CountPlayerNotes());
-            BattleReport.ChartLoaded(ArrowManager.Instance.noteData.Count);
+            var playerNotes = ArrowManager.Instance.CountPlayerNotes();
+            hitErrors.Reserve(playerNotes);
+            BattleReport.ChartLoaded(ArrowManager.Instance.noteData.Count, playerNotes);
         }
         catch (Exception e) when (e is JsonException or FormatException or OverflowException)
         {
