@@ -13,8 +13,8 @@ namespace Vurra.Engine.Raylib;
 public sealed class RaylibHost : IDisposable
 {
     private readonly string _title;
-    private readonly int _width;
-    private readonly int _height;
+    private int _width;
+    private int _height;
     private readonly RaylibInput _input = new();
     private readonly RaylibGamepad _gamepad = new();
     private RaylibRenderer? _renderer;
@@ -42,8 +42,38 @@ public sealed class RaylibHost : IDisposable
             var x = Environment.GetEnvironmentVariable("DISPLAY");
             var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
             if (string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland)) return "no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set)";
+            // The window library ends the process when the X display it is given does not answer; ask first.
+            if (!string.IsNullOrEmpty(x) && ProbeX() is false) return $"the display \"{x}\" does not answer";
         }
         return null;
+    }
+
+    /// <summary>The X screen's size, once <see cref="DisplayProblem"/> has reached the display.</summary>
+    public static (int width, int height)? ScreenSize { get; private set; }
+
+    // True when the display answered, false when it did not, null when libX11 is not there to ask.
+    private static bool? ProbeX()
+    {
+        try
+        {
+            var display = XNative.XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return false;
+            var screen = XNative.XDefaultScreen(display);
+            ScreenSize = (XNative.XDisplayWidth(display, screen), XNative.XDisplayHeight(display, screen));
+            XNative.XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The asked size, made to fit the screen (an X window larger than the server allows is an X error).</summary>
+    public static (int width, int height) FitToScreen(int width, int height, (int width, int height)? screen)
+    {
+        if (screen is not { } s || s.width <= 0 || s.height <= 0) return (Math.Min(width, 16384), Math.Min(height, 16384));
+        return (Math.Min(width, s.width), Math.Min(height, s.height));
     }
 
     /// <summary>Folder of the bundled fonts beside the executable.</summary>
@@ -57,6 +87,10 @@ public sealed class RaylibHost : IDisposable
         error = "";
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        if (ScreenSize == null) DisplayProblem();
+        var (fitW, fitH) = FitToScreen(_width, _height, ScreenSize);
+        if ((fitW, fitH) != (_width, _height)) Log.Info($"Window {_width}x{_height} is larger than the screen; opened at {fitW}x{fitH}");
+        (_width, _height) = (fitW, fitH);
         Raylib_cs.Raylib.InitWindow(_width, _height, _title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {

@@ -20,7 +20,7 @@ public static class Program
         var cli = new DesktopCommandLine();
         var command = cli.Build();
         var parsed = command.Parse(args);
-        var errors = parsed.Errors.Count > 0 ? parsed.Errors.Select(e => e.Message).ToList() : cli.Check(parsed).ToList();
+        var errors = parsed.Errors.Count > 0 ? parsed.Errors.Select(e => DesktopCommandLine.Plain(e.Message)).ToList() : cli.Check(parsed).ToList();
         if (errors.Count > 0)
         {
             foreach (var error in errors) stderr.WriteLine($"vurra: {error}");
@@ -49,7 +49,12 @@ public static class Program
         }
 
         EngineLoop.Reset();
-        DataFolders.Apply(options.DataDir);
+        try { DataFolders.Apply(options.DataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"vurra: --data-dir cannot be used: {DataFolders.Reason(e)}");
+            return ExitUsage;
+        }
         Addressables.ContentRoot = ContentPaths.Addressables;
         using var logFile = new LogFile(Path.Combine(Application.persistentDataPath, "vurra.log"));
         Log.Info($"{GameInfo.Title} starting ({(options.Headless ? "headless" : "window")}), data in {Application.persistentDataPath}");

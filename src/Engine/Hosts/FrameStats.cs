@@ -31,16 +31,24 @@ public sealed class FrameStats
     public int GcCountAfterWarmup => GC.CollectionCount(0) - _warmGc;
     private int _warmGc;
 
+    private long _firstTicks;
+    private long _lastTicks;
+
+    /// <summary>Wall-clock seconds from the start of the first frame to the end of the last, whatever the game's clocks did.</summary>
+    public double WallSeconds => Frames == 0 ? 0 : Stopwatch.GetElapsedTime(_firstTicks, _lastTicks).TotalSeconds;
+
     public void BeginFrame()
     {
         _startTicks = Stopwatch.GetTimestamp();
+        if (Frames == 0) _firstTicks = _startTicks;
         _startAlloc = GC.GetAllocatedBytesForCurrentThread();
         _startGc = GC.CollectionCount(0);
     }
 
     public void EndFrame()
     {
-        var ms = (float)Stopwatch.GetElapsedTime(_startTicks).TotalMilliseconds;
+        _lastTicks = Stopwatch.GetTimestamp();
+        var ms = (float)Stopwatch.GetElapsedTime(_startTicks, _lastTicks).TotalMilliseconds;
         LastFrameMs = ms;
         var alloc = GC.GetAllocatedBytesForCurrentThread() - _startAlloc;
         LastAllocBytes = alloc;

@@ -108,6 +108,18 @@ public sealed partial class GameManager
 
         if (song.level.RuntimeKeyIsValid())
         {
+            var key = song.level.RuntimeKey;
+            if (StageBuilder.IsStageKey(key) && !Addressables.HasTemplate(key))
+            {
+                // The catalogue could not be had at start-up; it may be there now.
+                var registering = StageBuilder.RegisterAll();
+                while (!registering.isDone) yield return null;
+                if (!Addressables.HasTemplate(key))
+                {
+                    FailToLoad($"Fail to download, please check your connection.\nThe stage of \"{song.nameSong}\" could not be loaded: {registering.error ?? "not in the content catalogue"}", loading);
+                    yield break;
+                }
+            }
             var stage = Addressables.InstantiateAsync(song.level);
             var tween = Tween.Float(0.5f, 1f, 0.5f, v => loading?.UpdatePercent(v));
             yield return new WaitUntil(() => !tween.IsActive && stage.isDone);
@@ -122,8 +134,9 @@ public sealed partial class GameManager
         try
         {
             ArrowManager.Instance.Init(record, chart.text, record.optimize);
-            hitErrors.Reserve(ArrowManager.Instance.CountPlayerNotes());
-            BattleReport.ChartLoaded(ArrowManager.Instance.noteData.Count);
+            var playerNotes = ArrowManager.Instance.CountPlayerNotes();
+            hitErrors.Reserve(playerNotes);
+            BattleReport.ChartLoaded(ArrowManager.Instance.noteData.Count, playerNotes);
         }
         catch (Exception e) when (e is JsonException or FormatException or OverflowException)
         {

@@ -50,6 +50,39 @@ public sealed class ServedContentTests : GameFixture
         Assert.True(Host.StepUntil(() => SceneManager.GetActiveScene().name == "Menu", 60 * 5));
     }
 
+    private static Song PressPlay()
+    {
+        var card = Objects.FindAll<SongItem>().First(c => c.purchased.activeSelf && c.songData.level.RuntimeKeyIsValid());
+        var buttons = new List<Button>();
+        card.sceneObject.GetComponentsInChildren(buttons, includeInactive: true);
+        PointerSimulator.Click(buttons.First(b => b.sceneObject.name == "Play"));
+        return card.songData;
+    }
+
+    [Fact]
+    public void A_stage_missed_at_start_up_is_registered_when_a_song_starts_or_the_start_fails_with_the_download_notice()
+    {
+        var catalogText = File.ReadAllBytes(Path.Combine(ContentPaths.Addressables, "catalog.json"));
+        server.Serve("/catalog.json", new TinyHttpServer.Status(503, "Unavailable"));
+        SceneManager.LoadSceneNow(GameBootstrap.Start(new LaunchOptions { Headless = true, AutoPlay = true, Seed = 11, ContentRoot = server.Root }));
+        Assert.True(Host.StepUntil(() => Objects.FindFirst<mainMenuPopup>() != null && Objects.FindFirst<FakeLoading>() == null, 60 * 30));
+        Assert.True(Log.Contains("no stage is registered", LogLevel.Warning));
+
+        // Still no catalogue: the start fails as a failed download does, and the menu stays.
+        PressPlay();
+        Assert.True(Host.StepUntil(() => Log.Contains("Fail to load, please check connection", LogLevel.Warning), 60 * 10));
+        Host.StepSeconds(2);
+        Assert.Equal("Menu", SceneManager.GetActiveScene().name);
+
+        // The server is back: the next start registers the stages and the battle has its stage.
+        server.Serve("/catalog.json", catalogText);
+        var song = PressPlay();
+        Assert.True(Host.StepUntil(() => SceneManager.GetActiveScene().name == "Gameplay" && GameManager.HasInstance && GameManager.Instance.isPlay, 60 * 30));
+        var stage = Objects.FindFirst<StageInfo>();
+        Assert.NotNull(stage);
+        Assert.Equal(song.level.RuntimeKey, StageBuilder.KeyPrefix + stage!.stageName);
+    }
+
     public override void Dispose()
     {
         base.Dispose();

@@ -9,7 +9,7 @@ public static class HowToPlayScene
 
     public static readonly (string title, string[] lines)[] Pages =
     [
-        ("THE LANES", ["Arrows scroll up to four lanes: left, down, up, right.", "Press a lane as its arrow meets it.",
+        ("THE LANES", ["Arrows scroll down to four lanes: left, down, up, right.", "Press a lane as its arrow meets it.",
             "Hold the lane for the length of a long arrow."]),
         (SidesTitle, ["Solid arrows are yours: press them as they arrive.", "Hollow arrows are your opponent's: they play themselves.",
             "Let them pass: only your own arrows count."]),
