@@ -78,6 +78,8 @@ public sealed partial class GameManager
         }
 
         var musicLoad = Addressables.LoadAssetAsync<AudioClip>(song.music);
+        // Music on this machine is read at once, so the countdown starts on the same frame however busy the machine.
+        if (!Velmor.SdkAutoInitializer.ContentNeedsNetwork) musicLoad.WaitForCompletion();
         // Music still to come from the server (a battle started straight from the command line) arrives while the
         // frames go on: the bar's first half follows it, and the back button returns to the menu.
         if (!musicLoad.isDone)
