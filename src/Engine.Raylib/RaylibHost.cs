@@ -24,6 +24,8 @@ public sealed class RaylibHost : IDisposable
     private Letterbox _box;
     private bool _vsync;
     private int _refreshRate = 60;
+    private readonly Queue<double> _frameStarts = new();
+    private int _fps;
 
     public RaylibHost(string title, int width = 1280, int height = 720)
     {
@@ -33,6 +35,12 @@ public sealed class RaylibHost : IDisposable
     }
 
     public FrameStats Stats { get; } = new();
+
+    /// <summary>Where the window opens (its left and top on the desktop); null lets the desktop place it.</summary>
+    public (int x, int y)? StartPosition { get; set; }
+
+    /// <summary>The window's last place and size while windowed (not full screen), to open there next time.</summary>
+    public WindowPlacement LastWindowed { get; private set; }
 
     /// <summary>Why no window can be opened here, or null when a display is available.</summary>
     public static string? DisplayProblem()
@@ -102,6 +110,7 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(320, 180);
         SetIcon(Path.Combine(AppContext.BaseDirectory, "vurra.png"));
+        PlaceOnScreen();
         _renderer = new RaylibRenderer(Path.Combine(FontFolder, "DejaVuSans.ttf"), Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"),
             Path.Combine(FontFolder, DisplayFontFile));
         DrawSystem.renderer = _renderer;
@@ -135,6 +144,8 @@ public sealed class RaylibHost : IDisposable
             _box = Letterbox.Fit(w, h);
             Screen.SetWindow(w, h, Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib_cs.Raylib.IsWindowFullscreen());
             Application.SetWindowState(Raylib_cs.Raylib.IsWindowFocused(), Raylib_cs.Raylib.IsWindowMinimized());
+            NotePlacement();
+            CountFrame(start);
             RaylibFileDrop.Poll();
             if (FullScreenKeyPressed()) SetFullScreen(!Screen.fullScreen);
 
@@ -142,6 +153,7 @@ public sealed class RaylibHost : IDisposable
             Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
             _renderer!.BeginFrame(_box);
             EngineLoop.Frame(delta);
+            if (Screen.showFps) DrawFps();
             _renderer.EndFrame();
             var lastFrame = (maxFrames > 0 && frame == maxFrames - 1) || Application.QuitRequested;
             if (lastFrame && screenshotPath != null)
@@ -156,6 +168,44 @@ public sealed class RaylibHost : IDisposable
 
             WaitUntil(PaceTarget(pacer, start));
         }
+    }
+
+    /// <summary>Opens at the remembered position, kept on the monitor so a window never opens out of reach.</summary>
+    private void PlaceOnScreen()
+    {
+        if (StartPosition is not { } at) return;
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var mw = Raylib_cs.Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        var x = Math.Clamp(at.x, 0, Math.Max(0, mw - 160));
+        var y = Math.Clamp(at.y, 0, Math.Max(0, mh - 90));
+        Raylib_cs.Raylib.SetWindowPosition(x, y);
+    }
+
+    private void NotePlacement()
+    {
+        if (Screen.fullScreen || Raylib_cs.Raylib.IsWindowMinimized()) return;
+        var p = Raylib_cs.Raylib.GetWindowPosition();
+        LastWindowed = new WindowPlacement((int)p.X, (int)p.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Frames begun in the last second.</summary>
+    private void CountFrame(double start)
+    {
+        _frameStarts.Enqueue(start);
+        while (_frameStarts.Count > 0 && _frameStarts.Peek() < start - 1.0) _frameStarts.Dequeue();
+        _fps = _frameStarts.Count;
+    }
+
+    private void DrawFps()
+    {
+        var text = _fps + " FPS";
+        var size = 30f;
+        var width = _renderer!.MeasureText(text, size, FontStyle.Bold);
+        var at = new System.Numerics.Vector2(Screen.ReferenceWidth - width - 16, Screen.ReferenceHeight - 8);
+        _renderer.DrawText(text, at + new System.Numerics.Vector2(2, -2), size, 0, new Engine.Color(0, 0, 0, 0.8f), FontStyle.Bold);
+        _renderer.DrawText(text, at, size, 0, new Engine.Color(1f, 0.9f, 0.3f, 1f), FontStyle.Bold);
     }
 
     private static void SetIcon(string path)
@@ -256,4 +306,10 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.CloseWindow();
         EngineLoop.IsHeadless = true;
     }
+}
+
+/// <summary>A window's place on the desktop and its size, in desktop pixels.</summary>
+public readonly record struct WindowPlacement(int X, int Y, int Width, int Height)
+{
+    public bool IsSet => Width > 0 && Height > 0;
 }

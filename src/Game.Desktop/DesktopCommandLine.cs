@@ -77,6 +77,7 @@ internal sealed class DesktopCommandLine
     {
         WindowWidth = r.GetValue(Window) is { } w && ParseSize(w) is { } s1 ? s1.w : 1280,
         WindowHeight = r.GetValue(Window) is { } h && ParseSize(h) is { } s2 ? s2.h : 720,
+        WindowSizeGiven = r.GetValue(Window) != null,
         Headless = r.GetValue(Headless),
         Realtime = r.GetValue(Realtime),
         DataDir = r.GetValue(DataDir),

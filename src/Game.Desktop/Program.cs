@@ -85,17 +85,23 @@ public static class Program
         }
         else
         {
-            using var host = new RaylibHost(GameInfo.Title, options.WindowWidth, options.WindowHeight);
+            // The last run's window, unless the command line names a size.
+            var kept = options.WindowSizeGiven ? null : DisplaySettings.Window;
+            using var host = new RaylibHost(GameInfo.Title, kept?.width ?? options.WindowWidth, kept?.height ?? options.WindowHeight);
+            if (kept is { } place) host.StartPosition = (place.x, place.y);
             if (!host.Open(out var error))
             {
                 stderr.WriteLine($"vurra: {error}");
                 return ExitFailure;
             }
+            DisplaySettings.Apply();
+            if (DisplaySettings.Borderless) Screen.fullScreen = true;
             // No sound card (or no sound server) is logged once and the game plays silently.
             AudioSystem.Initialize(new PulseAudioOutput(), new RaylibAudioOutput());
             EngineLoop.Start(firstScene, typeof(GameBootstrap).Assembly);
             host.Run(options.Frames, options.Screenshot);
             stats = host.Stats;
+            KeepWindow(host);
         }
         EngineLoop.Shutdown();
 
@@ -116,5 +122,13 @@ public static class Program
         AudioSystem.Shutdown();
         Log.Info($"{GameInfo.Title} stopped after {stats.Frames} frames");
         return exitCode;
+    }
+
+    /// <summary>The window's place, size and full-screen state, for the next run.</summary>
+    private static void KeepWindow(RaylibHost host)
+    {
+        var last = host.LastWindowed;
+        if (last.IsSet) DisplaySettings.Window = (last.X, last.Y, last.Width, last.Height);
+        Prefs.SetInt(DisplaySettings.BorderlessKey, Screen.fullScreen ? 1 : 0);
     }
 }

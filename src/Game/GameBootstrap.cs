@@ -25,6 +25,10 @@ public static class GameBootstrap
         Rng.Seed(Seed);
         DevMode.Enabled = options.Dev;
         GameAudio.Bind();
+        MenuNavigation.Install();
+        MenuNavigation.SuspendWhile(ArrowsPlayLanes);
+        MenuNavigation.SuspendWhile(() => SettingsScreen.Current is { IsCapturing: true });
+        MenuNavigation.SuspendWhile(() => SceneManager.GetActiveScene().name == EditorScene.Name);
         Resources.AddFolder(ContentPaths.Resources);
         Addressables.ContentRoot = options.ContentRoot ?? ContentPaths.Addressables;
         PartialFiles.Sweep(Application.temporaryCachePath);
@@ -41,6 +45,8 @@ public static class GameBootstrap
         GameplayScene.ResultPopups.AddRange(BattlePopups.Properties());
         BattleReport.Register();
         ResultSummary.Register();
+        // Once per run: a run started after another in the same process (the tests) must not quit on the old one's wish.
+        GameManager.ResultReached -= QuitSoon;
         if (options.ExitOnResult) GameManager.ResultReached += QuitSoon;
         PreloadScene.Register();
         MenuScene.Register();
@@ -96,5 +102,13 @@ public static class GameBootstrap
         if (result == "error") BattleFailure = GameManager.HasInstance ? GameManager.Instance.FailureReason ?? "unknown reason" : "unknown reason";
         Log.Info($"Battle result: {result}; quitting");
         Timer.DelayedCall(0.5f, Application.Quit, false);
+    }
+
+    /// <summary>A battle in play owns the arrows and the gamepad (nothing is shown over it).</summary>
+    private static bool ArrowsPlayLanes()
+    {
+        if (SceneManager.GetActiveScene().name != GameplayScene.Name || !GameManager.HasInstance) return false;
+        var game = GameManager.Instance;
+        return !game.isDead && !game.IsPopupShown && SettingsScreen.Current == null;
     }
 }
