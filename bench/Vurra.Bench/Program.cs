@@ -12,6 +12,9 @@ public static class Program
           battle [--song NAME] [--difficulty Easy|Normal|Hard] [--quiet]
                 plays a song's battle on auto-play in fixed steps and lists the frames after the warm-up that
                 allocate, by the part of the frame that allocated, with each part's mean work time
+          frame [--song NAME] [--difficulty D] [--window WxH] [--pairs N] [--block FRAMES] [--warmup S] [--json FILE]
+                the battle in the window against a plain Raylib loop drawing the same frame with the same
+                textures, in alternating blocks; prints where a frame's pixels go, both frame times and the ratio
           press --log GAME_LOG --script FILE --out FILE [--timeout S]
                 presses keys in the game's window through the X test extension at scripted moments of the heard
                 music (lines "seconds key down|up"), and writes when each was sent (bench/window-battle.sh uses it)
@@ -21,6 +24,8 @@ public static class Program
           heard --music FILE --recording FILE.wav --log GAME_LOG
                 finds the song in such a recording: gaps in it, and when it was really heard against when the game
                 says it was heard
+          memory [--battles N] [--seconds S] [--window WxH]
+                resident memory in the window over battles in a row from the menu (auto-play, S seconds each)
           micro [BenchmarkDotNet options]
                 mixer, decoder and chart-reading micro-benchmarks (--filter '*Chart*' for the chart alone)
         """;
@@ -38,12 +43,16 @@ public static class Program
                 return ClockHarness.Run(args[1..]);
             case "battle":
                 return BattleHarness.Run(args[1..]);
+            case "frame":
+                return FrameHarness.Run(args[1..]);
             case "press":
                 return KeyPresser.Run(args[1..]);
             case "record":
                 return SinkRecorder.Run(args[1..]);
             case "heard":
                 return HeardCheck.Run(args[1..]);
+            case "memory":
+                return MemoryHarness.Run(args[1..]);
             case "micro":
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
                 return 0;

@@ -13,8 +13,8 @@ namespace Vurra.Engine.Raylib;
 public sealed class RaylibHost : IDisposable
 {
     private readonly string _title;
-    private readonly int _width;
-    private readonly int _height;
+    private int _width;
+    private int _height;
     private readonly RaylibInput _input = new();
     private readonly RaylibGamepad _gamepad = new();
     private RaylibRenderer? _renderer;
@@ -28,6 +28,8 @@ public sealed class RaylibHost : IDisposable
     private readonly List<float> _periodMs = new(1 << 16);
     // A frame later than this is a stall (a scene loading), left out of the rate.
     private const double StallMs = 100;
+    private readonly Queue<double> _frameStarts = new();
+    private int _fps;
 
     public RaylibHost(string title, int width = 1280, int height = 720)
     {
@@ -38,6 +40,12 @@ public sealed class RaylibHost : IDisposable
 
     public FrameStats Stats { get; } = new();
 
+    /// <summary>Where the window opens (its left and top on the desktop); null lets the desktop place it.</summary>
+    public (int x, int y)? StartPosition { get; set; }
+
+    /// <summary>The window's last place and size while windowed (not full screen), to open there next time.</summary>
+    public WindowPlacement LastWindowed { get; private set; }
+
     /// <summary>Why no window can be opened here, or null when a display is available.</summary>
     public static string? DisplayProblem()
     {
@@ -46,8 +54,38 @@ public sealed class RaylibHost : IDisposable
             var x = Environment.GetEnvironmentVariable("DISPLAY");
             var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
             if (string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland)) return "no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set)";
+            // The window library ends the process when the X display it is given does not answer; ask first.
+            if (!string.IsNullOrEmpty(x) && ProbeX() is false) return $"the display \"{x}\" does not answer";
         }
         return null;
+    }
+
+    /// <summary>The X screen's size, once <see cref="DisplayProblem"/> has reached the display.</summary>
+    public static (int width, int height)? ScreenSize { get; private set; }
+
+    // True when the display answered, false when it did not, null when libX11 is not there to ask.
+    private static bool? ProbeX()
+    {
+        try
+        {
+            var display = XNative.XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return false;
+            var screen = XNative.XDefaultScreen(display);
+            ScreenSize = (XNative.XDisplayWidth(display, screen), XNative.XDisplayHeight(display, screen));
+            XNative.XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The asked size, made to fit the screen (an X window larger than the server allows is an X error).</summary>
+    public static (int width, int height) FitToScreen(int width, int height, (int width, int height)? screen)
+    {
+        if (screen is not { } s || s.width <= 0 || s.height <= 0) return (Math.Min(width, 16384), Math.Min(height, 16384));
+        return (Math.Min(width, s.width), Math.Min(height, s.height));
     }
 
     /// <summary>Folder of the bundled fonts beside the executable.</summary>
@@ -61,6 +99,10 @@ public sealed class RaylibHost : IDisposable
         error = "";
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        if (ScreenSize == null) DisplayProblem();
+        var (fitW, fitH) = FitToScreen(_width, _height, ScreenSize);
+        if ((fitW, fitH) != (_width, _height)) Log.Info($"Window {_width}x{_height} is larger than the screen; opened at {fitW}x{fitH}");
+        (_width, _height) = (fitW, fitH);
         Raylib_cs.Raylib.InitWindow(_width, _height, _title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
@@ -72,6 +114,7 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(320, 180);
         SetIcon(Path.Combine(AppContext.BaseDirectory, "vurra.png"));
+        PlaceOnScreen();
         _renderer = new RaylibRenderer(Path.Combine(FontFolder, "DejaVuSans.ttf"), Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"),
             Path.Combine(FontFolder, DisplayFontFile));
         DrawSystem.renderer = _renderer;
@@ -107,6 +150,8 @@ public sealed class RaylibHost : IDisposable
             _box = Letterbox.Fit(w, h);
             Screen.SetWindow(w, h, Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib_cs.Raylib.IsWindowFullscreen());
             Application.SetWindowState(Raylib_cs.Raylib.IsWindowFocused(), Raylib_cs.Raylib.IsWindowMinimized());
+            NotePlacement();
+            CountFrame(start);
             RaylibFileDrop.Poll();
             if (FullScreenKeyPressed()) SetFullScreen(!Screen.fullScreen);
 
@@ -114,6 +159,7 @@ public sealed class RaylibHost : IDisposable
             Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
             _renderer!.BeginFrame(_box);
             EngineLoop.Frame(delta);
+            if (Screen.showFps) DrawFps();
             _renderer.EndFrame();
             var lastFrame = (maxFrames > 0 && frame == maxFrames - 1) || Application.QuitRequested;
             if (lastFrame && screenshotPath != null)
@@ -153,6 +199,44 @@ public sealed class RaylibHost : IDisposable
             ["periodMs"] = RunReport.ToJson(Percentiles.Of(_periodMs.Select(v => (double)v))),
             ["stalls"] = stalls,
         };
+    }
+
+    /// <summary>Opens at the remembered position, kept on the monitor so a window never opens out of reach.</summary>
+    private void PlaceOnScreen()
+    {
+        if (StartPosition is not { } at) return;
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var mw = Raylib_cs.Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        var x = Math.Clamp(at.x, 0, Math.Max(0, mw - 160));
+        var y = Math.Clamp(at.y, 0, Math.Max(0, mh - 90));
+        Raylib_cs.Raylib.SetWindowPosition(x, y);
+    }
+
+    private void NotePlacement()
+    {
+        if (Screen.fullScreen || Raylib_cs.Raylib.IsWindowMinimized()) return;
+        var p = Raylib_cs.Raylib.GetWindowPosition();
+        LastWindowed = new WindowPlacement((int)p.X, (int)p.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Frames begun in the last second.</summary>
+    private void CountFrame(double start)
+    {
+        _frameStarts.Enqueue(start);
+        while (_frameStarts.Count > 0 && _frameStarts.Peek() < start - 1.0) _frameStarts.Dequeue();
+        _fps = _frameStarts.Count;
+    }
+
+    private void DrawFps()
+    {
+        var text = _fps + " FPS";
+        var size = 30f;
+        var width = _renderer!.MeasureText(text, size, FontStyle.Bold);
+        var at = new System.Numerics.Vector2(Screen.ReferenceWidth - width - 16, Screen.ReferenceHeight - 8);
+        _renderer.DrawText(text, at + new System.Numerics.Vector2(2, -2), size, 0, new Engine.Color(0, 0, 0, 0.8f), FontStyle.Bold);
+        _renderer.DrawText(text, at, size, 0, new Engine.Color(1f, 0.9f, 0.3f, 1f), FontStyle.Bold);
     }
 
     private static void SetIcon(string path)
@@ -253,4 +337,10 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.CloseWindow();
         EngineLoop.IsHeadless = true;
     }
+}
+
+/// <summary>A window's place on the desktop and its size, in desktop pixels.</summary>
+public readonly record struct WindowPlacement(int X, int Y, int Width, int Height)
+{
+    public bool IsSet => Width > 0 && Height > 0;
 }

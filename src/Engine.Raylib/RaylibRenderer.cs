@@ -6,18 +6,21 @@ namespace Vurra.Engine.Raylib;
 
 /// <summary>
 /// Draws the engine's primitives with Raylib, the 1920x1080 reference space scaled into the letterbox of the window.
-/// Textures are uploaded on first use; text uses the bundled font loaded at a few sizes, the nearest larger one scaled.
+/// Textures are uploaded on first use; text uses the bundled font loaded at a few sizes as needed, the nearest larger
+/// one scaled. A frame's calls are kept and drawn at its end, without what opaque art drawn later hides.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
-    private static readonly int[] FontSizes = [24, 48, 96, 160];
     private readonly Dictionary<uint, Texture2D> _textures = new();
     private readonly List<Texture> _uploaded = new();
-    private readonly Font[] _regular;
-    private readonly Font[] _bold;
-    private readonly Font[] _display;
+    private readonly FontSet _regular;
+    private readonly FontSet _bold;
+    private readonly FontSet _display;
     private readonly Stack<Rect> _clips = new();
     private readonly Texture _white = Texture.Solid("white", Engine.Color.white, 2, 2);
+    private readonly DrawList _list = new();
+    private bool _pending;
+    private static readonly Rect Picture = new(0, 0, Screen.ReferenceWidth, Screen.ReferenceHeight);
     private Scene? _scene;
     private byte[] _utf8 = new byte[1024];
     private readonly int _height = Screen.ReferenceHeight;
@@ -36,7 +39,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void EndFrame()
     {
-        ResetClip();
+        // Calls made outside the engine's drawing pass are drawn too.
+        if (_pending) EndScreen();
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
     }
@@ -45,10 +49,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         NativeHeap.ReturnLargeBlocks();
         var codepoints = Codepoints();
-        _regular = LoadFonts(regularFont, codepoints);
-        _bold = boldFont == regularFont ? _regular : LoadFonts(boldFont, codepoints);
+        _regular = new FontSet(regularFont, codepoints);
+        _bold = boldFont == regularFont ? _regular : new FontSet(boldFont, codepoints);
         // Titles and buttons fall back to the bold face when the display face is missing.
-        _display = displayFont != null && File.Exists(displayFont) ? LoadFonts(displayFont, codepoints) : _bold;
+        _display = displayFont != null && File.Exists(displayFont) ? new FontSet(displayFont, codepoints) : _bold;
     }
 
     private static int[] Codepoints()
@@ -60,61 +64,121 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return list.ToArray();
     }
 
-    private static Font[] LoadFonts(string? path, int[] codepoints)
-    {
-        var fonts = new Font[FontSizes.Length];
-        for (var i = 0; i < FontSizes.Length; i++)
-        {
-            Font f = default;
-            if (path != null && File.Exists(path)) f = Raylib_cs.Raylib.LoadFontEx(path, FontSizes[i], codepoints, codepoints.Length);
-            if (f.Texture.Id == 0)
-            {
-                if (i == 0) Log.Warning($"Font '{path}' could not be loaded; using the built-in font");
-                f = Raylib_cs.Raylib.GetFontDefault();
-            }
-            else Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-            fonts[i] = f;
-        }
-        return fonts;
-    }
-
+    /// <summary>Quads drawn in the last frame, after those hidden by opaque ones over them were dropped.</summary>
     public int QuadsDrawn { get; private set; }
+
+    /// <summary>The last frame's calls as kept and culled, for measurements.</summary>
+    public DrawList LastFrame => _list;
 
     public void BeginWorld(Engine.Color background)
     {
-        QuadsDrawn = 0;
+        _list.Clear();
         _clips.Clear();
         Rlgl.DisableBackfaceCulling();
-        // The picture's own background; the bars around it stay black.
-        var all = new Rect(0, 0, Screen.ReferenceWidth, Screen.ReferenceHeight);
-        DrawQuad(null, Quad.From(all, Matrix3x2.Identity, new Vector4(0, 0, 1, 1)), background);
-        QuadsDrawn = 0;
+        // The picture's own background; the bars around it stay black. Art that covers it hides it.
+        _list.AddQuad(null, Quad.From(Picture, Matrix3x2.Identity, new Vector4(0, 0, 1, 1)), background);
+        _pending = true;
     }
 
-    public void EndWorld() => ResetClip();
+    public void EndWorld() { }
     public void BeginScreen() { }
-    public void EndScreen() => ResetClip();
+
+    /// <summary>The frame is complete: what it hides is dropped and the rest drawn, opaque runs without blending.</summary>
+    public void EndScreen()
+    {
+        _pending = false;
+        _list.Cull(Picture);
+        QuadsDrawn = 0;
+        var blending = true;
+        for (var i = 0; i < _list.Count; i++)
+        {
+            ref readonly var item = ref _list[i];
+            switch (item.Kind)
+            {
+                case DrawKind.Quad:
+                    if (item.Skip) break;
+                    if (item.Opaque == blending)
+                    {
+                        Rlgl.DrawRenderBatchActive();
+                        blending = !item.Opaque;
+                        if (blending) Rlgl.EnableColorBlend();
+                        else Rlgl.DisableColorBlend();
+                    }
+                    DrawNow(item.Texture, item.Quad, item.Color);
+                    break;
+                case DrawKind.Text:
+                    if (!blending)
+                    {
+                        Rlgl.DrawRenderBatchActive();
+                        Rlgl.EnableColorBlend();
+                        blending = true;
+                    }
+                    TextNow(_list.TextOf(item), item.At, item.Size, item.Rotation, item.Color, item.Style);
+                    break;
+                case DrawKind.PushClip:
+                    ClipNow(item.Clip);
+                    break;
+                case DrawKind.PopClip:
+                    UnclipNow();
+                    break;
+            }
+        }
+        if (!blending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        ResetClip();
+    }
 
     public void DrawQuad(Texture? texture, in Quad q, Engine.Color tint)
     {
-        var id = Upload(texture ?? _white);
-        var c = ToRl(tint);
-        QuadsDrawn++;
-        Rlgl.SetTexture(id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        // Raylib's quads run top-left, bottom-left, bottom-right, top-right in its y-down space.
-        Rlgl.TexCoord2f(q.uvTl.X, q.uvTl.Y); Rlgl.Vertex2f(q.tl.X, _height - q.tl.Y);
-        Rlgl.TexCoord2f(q.uvBl.X, q.uvBl.Y); Rlgl.Vertex2f(q.bl.X, _height - q.bl.Y);
-        Rlgl.TexCoord2f(q.uvBr.X, q.uvBr.Y); Rlgl.Vertex2f(q.br.X, _height - q.br.Y);
-        Rlgl.TexCoord2f(q.uvTr.X, q.uvTr.Y); Rlgl.Vertex2f(q.tr.X, _height - q.tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        _pending = true;
+        _list.AddQuad(texture, q, tint);
     }
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, float rotation, Engine.Color color, FontStyle style)
     {
         if (text.IsEmpty || size <= 0.5f) return;
+        _pending = true;
+        _list.AddText(text, topLeft, size, rotation, color, style);
+    }
+
+    public void PushClip(Rect screenRect)
+    {
+        _pending = true;
+        _list.PushClip(screenRect);
+    }
+
+    public void PopClip()
+    {
+        _pending = true;
+        _list.PopClip();
+    }
+
+    private void DrawNow(Texture? texture, in Quad q, Engine.Color tint)
+    {
+        var t = texture ?? _white;
+        var id = Upload(t);
+        if (t.RendererRows > 0 && t.RowsUsed >= t.RendererRows) id = Reupload(t);
+        var c = ToRl(tint);
+        // Texture rows are fractions of the whole image; the device may hold only its top part.
+        var v = t.RendererRows > 0 ? t.height / (float)t.RendererRows : 1f;
+        QuadsDrawn++;
+        Rlgl.SetTexture(id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        // Raylib's quads run top-left, bottom-left, bottom-right, top-right in its y-down space.
+        Rlgl.TexCoord2f(q.uvTl.X, q.uvTl.Y * v); Rlgl.Vertex2f(q.tl.X, _height - q.tl.Y);
+        Rlgl.TexCoord2f(q.uvBl.X, q.uvBl.Y * v); Rlgl.Vertex2f(q.bl.X, _height - q.bl.Y);
+        Rlgl.TexCoord2f(q.uvBr.X, q.uvBr.Y * v); Rlgl.Vertex2f(q.br.X, _height - q.br.Y);
+        Rlgl.TexCoord2f(q.uvTr.X, q.uvTr.Y * v); Rlgl.Vertex2f(q.tr.X, _height - q.tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void TextNow(ReadOnlySpan<char> text, Vector2 topLeft, float size, float rotation, Engine.Color color, FontStyle style)
+    {
         var font = Pick(style, size * _box.Scale);
         fixed (byte* p = Utf8(text))
             Raylib_cs.Raylib.DrawTextPro(font, (sbyte*)p, new Vector2(topLeft.X, _height - topLeft.Y), Vector2.Zero, -rotation, size, Spacing(size), ToRl(color));
@@ -130,14 +194,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private static float Spacing(float size) => size * 0.02f;
 
-    public void PushClip(Rect screenRect)
+    private void ClipNow(Rect screenRect)
     {
         var r = _clips.Count > 0 ? Rect.Intersect(_clips.Peek(), screenRect) : screenRect;
         _clips.Push(r);
         ApplyClip(r);
     }
 
-    public void PopClip()
+    private void UnclipNow()
     {
         if (_clips.Count == 0) return;
         _clips.Pop();
@@ -160,13 +224,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib_cs.Raylib.EndScissorMode();
     }
 
-    private Font Pick(FontStyle style, float size)
-    {
-        var set = style switch { FontStyle.Bold => _bold, FontStyle.Display => _display, _ => _regular };
-        for (var i = 0; i < FontSizes.Length; i++)
-            if (FontSizes[i] >= size) return set[i];
-        return set[^1];
-    }
+    private Font Pick(FontStyle style, float size) =>
+        (style switch { FontStyle.Bold => _bold, FontStyle.Display => _display, _ => _regular }).For(size);
 
     private Span<byte> Utf8(ReadOnlySpan<char> text)
     {
@@ -189,6 +248,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             t.RendererHandle = Upload(_white);
             return t.RendererHandle;
         }
+        t.Opacity ??= OpacityMap.Of(t.width, t.height, pixels);
         Texture2D tex;
         fixed (byte* p = pixels)
         {
@@ -223,10 +283,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             var t = _uploaded[i];
             if (!t.PixelsPending || t.LastDrawnFrame >= since) continue;
-            if (_textures.Remove(t.RendererHandle, out var tex)) Raylib_cs.Raylib.UnloadTexture(tex);
-            t.RendererHandle = 0;
-            _uploaded.RemoveAt(i);
+            Unload(t);
         }
+        // What the left scene allocated is garbage now: collect it while the new scene loads, and hand the freed
+        // pages of both heaps back, so memory stays flat from scene to scene.
+        _regular.Release();
+        _bold.Release();
+        _display.Release();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     /// <summary>
@@ -235,11 +300,18 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     private uint UploadInBands(Texture t)
     {
-        var id = Rlgl.LoadTexture(null, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
+        // Atlases are made in powers of two; the rows below the lowest sprite (and one of padding) are never drawn.
+        var height = t.RowsUsed > 0 ? Math.Min(t.height, t.RowsUsed + 1) : t.height;
+        var id = Rlgl.LoadTexture(null, t.width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var opacity = t.Opacity == null ? new OpacityMap(t.width, t.height) : null;
         var ok = id != 0 && t.StreamPixels((y, rows, rgba) =>
         {
+            rows = Math.Min(rows, height - y);
+            if (rows <= 0) return;
+            opacity?.AddRows(y, rows, rgba);
             fixed (byte* p = rgba) Rlgl.UpdateTexture(id, 0, y, t.width, rows, PixelFormat.UncompressedR8G8B8A8, p);
         });
+        if (ok && opacity != null) t.Opacity = opacity;
         if (!ok)
         {
             if (id != 0) Rlgl.UnloadTexture(id);
@@ -247,7 +319,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             t.RendererHandle = Upload(_white);
             return t.RendererHandle;
         }
-        var tex = new Texture2D { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = new Texture2D { Id = id, Width = t.width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        t.RendererRows = height < t.height ? height : 0;
         Raylib_cs.Raylib.SetTextureFilter(tex, t.smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         _textures[tex.Id] = tex;
@@ -256,15 +329,37 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return tex.Id;
     }
 
+    /// <summary>A sprite made after the upload reaches below the rows on the device: upload the texture again.</summary>
+    private uint Reupload(Texture t)
+    {
+        Unload(t);
+        return Upload(t);
+    }
+
+    private void Unload(Texture t)
+    {
+        if (_textures.Remove(t.RendererHandle, out var tex)) Raylib_cs.Raylib.UnloadTexture(tex);
+        _uploaded.Remove(t);
+        t.RendererHandle = 0;
+        t.RendererRows = 0;
+    }
+
     private static RlColor ToRl(Engine.Color c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
 
     private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     public void Dispose()
     {
-        foreach (var t in _uploaded) t.RendererHandle = 0;
+        foreach (var t in _uploaded)
+        {
+            t.RendererHandle = 0;
+            t.RendererRows = 0;
+        }
         foreach (var tex in _textures.Values) Raylib_cs.Raylib.UnloadTexture(tex);
         _textures.Clear();
         _uploaded.Clear();
+        _regular.Dispose();
+        _bold.Dispose();
+        _display.Dispose();
     }
 }

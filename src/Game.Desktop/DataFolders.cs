@@ -22,4 +22,13 @@ internal static class DataFolders
         Directory.CreateDirectory(Application.persistentDataPath);
         Directory.CreateDirectory(Application.temporaryCachePath);
     }
+
+    /// <summary>One line saying why a folder cannot be made, without repeating a path that may be thousands of characters.</summary>
+    public static string Reason(Exception e) => e switch
+    {
+        PathTooLongException => "the path is too long",
+        UnauthorizedAccessException => "permission denied",
+        IOException when e.HResult == 17 || e.Message.Contains("already exists", StringComparison.Ordinal) => "a file of that name is in the way",
+        _ => e.Message.Length > 200 ? e.Message[..200] + "..." : e.Message,
+    };
 }

@@ -40,9 +40,17 @@ internal sealed class DesktopCommandLine
         };
     }
 
+    /// <summary>The parser's message for a value of the wrong kind, without the type's internal name.</summary>
+    public static string Plain(string message)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(message, "^Cannot parse argument '(.*)' for option '(.*)' as expected type '[^']*'\\.?$");
+        return m.Success ? $"{m.Groups[2].Value} '{m.Groups[1].Value}' is not a whole number (from {int.MinValue} to {int.MaxValue})" : message;
+    }
+
     /// <summary>Problems with values that parsed but make no sense.</summary>
     public IEnumerable<string> Check(ParseResult r)
     {
+        if (r.GetValue(DataDir) is { } dir && string.IsNullOrWhiteSpace(dir)) yield return "--data-dir needs a folder (leave it out for the usual one)";
         if (r.GetValue(Frames) < 0) yield return "--frames must be 0 or more";
         if (r.GetValue(Soak) < 0) yield return "--soak must be 0 or more";
         if (r.GetValue(Soak) > 0 && r.GetValue(Song) != null) yield return "--soak starts from the menu (leave out --song)";
@@ -69,6 +77,7 @@ internal sealed class DesktopCommandLine
     {
         WindowWidth = r.GetValue(Window) is { } w && ParseSize(w) is { } s1 ? s1.w : 1280,
         WindowHeight = r.GetValue(Window) is { } h && ParseSize(h) is { } s2 ? s2.h : 720,
+        WindowSizeGiven = r.GetValue(Window) != null,
         Headless = r.GetValue(Headless),
         Realtime = r.GetValue(Realtime),
         DataDir = r.GetValue(DataDir),

@@ -20,7 +20,7 @@ public static class Program
         var cli = new DesktopCommandLine();
         var command = cli.Build();
         var parsed = command.Parse(args);
-        var errors = parsed.Errors.Count > 0 ? parsed.Errors.Select(e => e.Message).ToList() : cli.Check(parsed).ToList();
+        var errors = parsed.Errors.Count > 0 ? parsed.Errors.Select(e => DesktopCommandLine.Plain(e.Message)).ToList() : cli.Check(parsed).ToList();
         if (errors.Count > 0)
         {
             foreach (var error in errors) stderr.WriteLine($"vurra: {error}");
@@ -49,7 +49,12 @@ public static class Program
         }
 
         EngineLoop.Reset();
-        DataFolders.Apply(options.DataDir);
+        try { DataFolders.Apply(options.DataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"vurra: --data-dir cannot be used: {DataFolders.Reason(e)}");
+            return ExitUsage;
+        }
         Addressables.ContentRoot = ContentPaths.Addressables;
         using var logFile = new LogFile(Path.Combine(Application.persistentDataPath, "vurra.log"));
         Log.Info($"{GameInfo.Title} starting ({(options.Headless ? "headless" : "window")}), data in {Application.persistentDataPath}");
@@ -80,17 +85,23 @@ public static class Program
         }
         else
         {
-            using var host = new RaylibHost(GameInfo.Title, options.WindowWidth, options.WindowHeight);
+            // The last run's window, unless the command line names a size.
+            var kept = options.WindowSizeGiven ? null : DisplaySettings.Window;
+            using var host = new RaylibHost(GameInfo.Title, kept?.width ?? options.WindowWidth, kept?.height ?? options.WindowHeight);
+            if (kept is { } place) host.StartPosition = (place.x, place.y);
             if (!host.Open(out var error))
             {
                 stderr.WriteLine($"vurra: {error}");
                 return ExitFailure;
             }
+            DisplaySettings.Apply();
+            if (DisplaySettings.Borderless) Screen.fullScreen = true;
             // No sound card (or no sound server) is logged once and the game plays silently.
             AudioSystem.Initialize(new PulseAudioOutput(), new RaylibAudioOutput());
             EngineLoop.Start(firstScene, typeof(GameBootstrap).Assembly);
             host.Run(options.Frames, options.Screenshot);
             stats = host.Stats;
+            KeepWindow(host);
         }
         EngineLoop.Shutdown();
 
@@ -103,8 +114,21 @@ public static class Program
                 exitCode = ExitFailure;
             }
         }
+        if (GameBootstrap.BattleFailure is { } failure)
+        {
+            stderr.WriteLine($"vurra: {failure}");
+            exitCode = ExitFailure;
+        }
         AudioSystem.Shutdown();
         Log.Info($"{GameInfo.Title} stopped after {stats.Frames} frames");
         return exitCode;
+    }
+
+    /// <summary>The window's place, size and full-screen state, for the next run.</summary>
+    private static void KeepWindow(RaylibHost host)
+    {
+        var last = host.LastWindowed;
+        if (last.IsSet) DisplaySettings.Window = (last.X, last.Y, last.Width, last.Height);
+        Prefs.SetInt(DisplaySettings.BorderlessKey, Screen.fullScreen ? 1 : 0);
     }
 }

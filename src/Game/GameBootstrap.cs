@@ -20,12 +20,19 @@ public static class GameBootstrap
     public static string Start(LaunchOptions options)
     {
         Options = options;
+        BattleFailure = null;
         Seed = options.Seed ?? Environment.TickCount;
         Rng.Seed(Seed);
         DevMode.Enabled = options.Dev;
         GameAudio.Bind();
+        MenuNavigation.Install();
+        MenuNavigation.SuspendWhile(ArrowsPlayLanes);
+        MenuNavigation.SuspendWhile(() => SettingsScreen.Current is { IsCapturing: true });
+        MenuNavigation.SuspendWhile(() => SceneManager.GetActiveScene().name == EditorScene.Name);
         Resources.AddFolder(ContentPaths.Resources);
         Addressables.ContentRoot = options.ContentRoot ?? ContentPaths.Addressables;
+        PartialFiles.Sweep(Application.temporaryCachePath);
+        PartialFiles.Sweep(FileHelper.GetWritablePath(AssetPath.BundlesFolder));
         StageBuilder.RegisterAll();
         Imported = options.Import != null ? SongZip.Import(options.Import, CustomSongs.Root) : null;
         if (SongTable.Load() is { } table) CustomSongs.Refresh(table);
@@ -45,7 +52,7 @@ public static class GameBootstrap
         EditorScene.Register();
         CalibrationScene.Register();
         MenuReport.Register();
-        FirstSceneHooks.Attach = (_, _) => MonetisationObjects.Create();
+        FirstSceneHooks.Attach = (_, _) => MonetisationObjects.Create().StartServices();
         MonetisationLinks.Bind();
         if (options.Soak > 0) SoakDriver.Start(options.Soak);
 
@@ -85,9 +92,21 @@ public static class GameBootstrap
         return GameplayScene.Name;
     }
 
+    /// <summary>Why a battle of this run could not be played (its music, chart or stage refused), else null.</summary>
+    public static string? BattleFailure { get; private set; }
+
     private static void QuitSoon(string result)
     {
+        if (result == "error") BattleFailure = GameManager.HasInstance ? GameManager.Instance.FailureReason ?? "unknown reason" : "unknown reason";
         Log.Info($"Battle result: {result}; quitting");
         Timer.DelayedCall(0.5f, Application.Quit, false);
+    }
+
+    /// <summary>A battle in play owns the arrows and the gamepad (nothing is shown over it).</summary>
+    private static bool ArrowsPlayLanes()
+    {
+        if (SceneManager.GetActiveScene().name != GameplayScene.Name || !GameManager.HasInstance) return false;
+        var game = GameManager.Instance;
+        return !game.isDead && !game.IsPopupShown && SettingsScreen.Current == null;
     }
 }

@@ -21,6 +21,9 @@ public sealed record LaunchOptions
     /// <summary>Window mode: the window's first size in pixels.</summary>
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
+
+    /// <summary>The size came from the command line (else the last run's window is used).</summary>
+    public bool WindowSizeGiven { get; init; }
     /// <summary>Write the JSON run report here at exit.</summary>
     public string? Report { get; init; }
     /// <summary>Start the battle of this song directly (display name or chart name).</summary>

@@ -45,6 +45,9 @@ internal static unsafe partial class XNative
     [LibraryImport(X11)] public static partial IntPtr XOpenDisplay(IntPtr name);
     [LibraryImport(X11)] public static partial int XCloseDisplay(IntPtr display);
     [LibraryImport(X11)] public static partial int XConnectionNumber(IntPtr display);
+    [LibraryImport(X11)] public static partial int XDefaultScreen(IntPtr display);
+    [LibraryImport(X11)] public static partial int XDisplayWidth(IntPtr display, int screen);
+    [LibraryImport(X11)] public static partial int XDisplayHeight(IntPtr display, int screen);
     [LibraryImport(X11)] public static partial nuint XDefaultRootWindow(IntPtr display);
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     public static partial int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);

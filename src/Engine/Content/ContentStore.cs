@@ -59,10 +59,18 @@ internal sealed class ContentStore
         var buffer = new DownloadHandlerBuffer();
         var outcome = await HttpTransfer.GetAsync(url, buffer.Open, keepErrorBody: false, new TransferProgress(), null, Timeout, 16 << 20, Cancel.Token).ConfigureAwait(false);
         buffer.Finish(outcome.Result == WebRequestResult.Success);
+        var error = outcome.Error;
+        ContentCatalog? catalog = null;
+        string? text = null;
         if (outcome.Result == WebRequestResult.Success && buffer.data != null)
         {
-            var text = System.Text.Encoding.UTF8.GetString(buffer.data);
-            var catalog = ContentCatalog.Parse(text, url);
+            text = System.Text.Encoding.UTF8.GetString(buffer.data);
+            // A sign-in page of a public network answers with 200 and a page of its own: no catalogue.
+            try { catalog = ContentCatalog.Parse(text, url); }
+            catch (FormatException e) { error = e.Message; }
+        }
+        if (catalog != null && text != null)
+        {
             try
             {
                 Directory.CreateDirectory(CacheDir);
@@ -75,10 +83,10 @@ internal sealed class ContentStore
         }
         if (File.Exists(copy))
         {
-            Log.Warning($"Addressables: cannot fetch {url} ({outcome.Error}); using the copy from the last run");
+            Log.Warning($"Addressables: cannot fetch {url} ({error}); using the copy from the last run");
             return ContentCatalog.Parse(await File.ReadAllTextAsync(copy).ConfigureAwait(false), copy);
         }
-        throw new ContentException($"Cannot fetch the content catalog {url}: {outcome.Error}");
+        throw new ContentException($"Cannot fetch the content catalog {url}: {error}");
     }
 
     public string CachePath(CatalogEntry entry) => Path.Combine(CacheDir, entry.file.Replace('/', Path.DirectorySeparatorChar));

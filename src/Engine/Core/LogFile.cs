@@ -24,6 +24,7 @@ public sealed class LogFile : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            KeepPrevious(path);
             _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -32,6 +33,20 @@ public sealed class LogFile : IDisposable
             return;
         }
         Log.AddSink(_sink);
+    }
+
+    /// <summary>The suffix of the previous run's log, kept beside the new one.</summary>
+    public const string PreviousSuffix = ".1";
+
+    // The last run's log is what a player sends after a crash; one copy is kept.
+    private static void KeepPrevious(string path)
+    {
+        if (!File.Exists(path) || new FileInfo(path).Length == 0) return;
+        try { File.Move(path, path + PreviousSuffix, overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[warning] The previous log '{path}' cannot be kept as '{path + PreviousSuffix}' ({e.Message})");
+        }
     }
 
     /// <summary>False once the file was given up or is full.</summary>

@@ -44,11 +44,21 @@ public static class Screen
         set => _frameRateCap = Math.Max(0, value);
     }
 
-    /// <summary>The frame rate the host paces to: the lower of the game's target and the player's cap, 0 for none.</summary>
+    /// <summary>The frame rate the player chose (0 for unlimited), in place of the game's own target; -1 when none is chosen.</summary>
+    public static int playerFrameRate { get; set; } = -1;
+
+    /// <summary>The window host draws the frames per second in a corner.</summary>
+    public static bool showFps { get; set; }
+
+    /// <summary>
+    /// The frame rate the host paces to: the player's choice when there is one, else the lower of the game's target and
+    /// the cap, 0 for none.
+    /// </summary>
     public static int pacedFrameRate
     {
         get
         {
+            if (playerFrameRate >= 0) return playerFrameRate;
             var target = Application.targetFrameRate;
             var cap = _frameRateCap;
             if (target <= 0) return cap;
@@ -61,6 +71,9 @@ public static class Screen
     {
         vSync = false;
         _frameRateCap = 0;
+        playerFrameRate = -1;
+        showFps = false;
+        _fullScreen = false;
     }
 
     /// <summary>The host reports its window.</summary>

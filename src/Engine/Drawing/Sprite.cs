@@ -14,6 +14,7 @@ public sealed class Sprite
         this.pivot = pivot;
         this.pixelsPerUnit = pixelsPerUnit;
         this.border = border;
+        texture.NoteRowsUsed(region.y + region.height);
     }
 
     /// <summary>The whole texture, pivot at its centre.</summary>

@@ -72,8 +72,17 @@ public sealed class Texture
             return false;
         }
     }
+    /// <summary>Rows from the top that some sprite of this texture reaches into; 0 while it has none.</summary>
+    internal int RowsUsed { get; private set; }
+
+    internal void NoteRowsUsed(int bottom) => RowsUsed = Math.Clamp(Math.Max(RowsUsed, bottom), 0, height);
+
+    /// <summary>Which parts of the image are fully opaque; made by the renderer as it uploads the pixels.</summary>
+    public OpacityMap? Opacity { get; internal set; }
     /// <summary>The renderer's handle for the uploaded image; 0 until uploaded.</summary>
     public uint RendererHandle { get; set; }
+    /// <summary>Rows from the top the renderer holds (rows below every sprite are left out); 0 for all of them.</summary>
+    public int RendererRows { get; set; }
     /// <summary>Linear (true) or nearest-neighbour (false) filtering when scaled.</summary>
     public bool smooth { get; set; } = true;
 

@@ -19,6 +19,10 @@ public sealed class FrameStats
     }
 
     public int Frames { get; private set; }
+    /// <summary>Work time of the frame that ended last, in milliseconds.</summary>
+    public float LastFrameMs { get; private set; }
+    /// <summary>Managed bytes the main thread allocated in the frame that ended last.</summary>
+    public long LastAllocBytes { get; private set; }
     public long PeakWorkingSetBytes { get; private set; }
     /// <summary>Peak of the process's own (anonymous) resident memory: the working set without mapped libraries.</summary>
     public long PeakPrivateBytes { get; private set; }
@@ -27,17 +31,27 @@ public sealed class FrameStats
     public int GcCountAfterWarmup => GC.CollectionCount(0) - _warmGc;
     private int _warmGc;
 
+    private long _firstTicks;
+    private long _lastTicks;
+
+    /// <summary>Wall-clock seconds from the start of the first frame to the end of the last, whatever the game's clocks did.</summary>
+    public double WallSeconds => Frames == 0 ? 0 : Stopwatch.GetElapsedTime(_firstTicks, _lastTicks).TotalSeconds;
+
     public void BeginFrame()
     {
         _startTicks = Stopwatch.GetTimestamp();
+        if (Frames == 0) _firstTicks = _startTicks;
         _startAlloc = GC.GetAllocatedBytesForCurrentThread();
         _startGc = GC.CollectionCount(0);
     }
 
     public void EndFrame()
     {
-        var ms = (float)Stopwatch.GetElapsedTime(_startTicks).TotalMilliseconds;
+        _lastTicks = Stopwatch.GetTimestamp();
+        var ms = (float)Stopwatch.GetElapsedTime(_startTicks, _lastTicks).TotalMilliseconds;
+        LastFrameMs = ms;
         var alloc = GC.GetAllocatedBytesForCurrentThread() - _startAlloc;
+        LastAllocBytes = alloc;
         Frames++;
         if (Frames == WarmupFrames) _warmGc = GC.CollectionCount(0);
         if (_frameMs.Count < _frameMs.Capacity) _frameMs.Add(ms);

@@ -26,7 +26,7 @@ public static class RunReport
         {
             ["frames"] = stats.Frames,
             ["gameSeconds"] = Math.Round(Time.Game.Now, 4),
-            ["realSeconds"] = Math.Round(Time.Real.Now, 4),
+            ["realSeconds"] = Math.Round(stats.WallSeconds, 4),
             ["frameMs"] = ToJson(stats.FrameMs),
             ["allocBytesPerFrame"] = ToJson(stats.AllocBytesPerFrame),
             ["gcCount"] = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2),

@@ -12,6 +12,8 @@ public static class BattleReport
     private static readonly List<double> ArrivalErrors = new(1 << 14);
     private static GameManager? _battle;
     private static int _notesSpawned;
+    // Counted when the chart is read, so the figure outlives the battle's scene.
+    private static int _playerNotes;
 
     public static IReadOnlyList<double> ArrivalErrorsMs => ArrivalErrors;
     public static int NotesSpawned => _notesSpawned;
@@ -23,11 +25,12 @@ public static class BattleReport
         Arrow.Arrived = OnArrived;
         ArrowManager.NoteSpawned = OnSpawned;
         RunReport.AddSection("result", () => _battle?.Result ?? "none");
+        RunReport.AddSection("reason", () => _battle?.FailureReason);
         RunReport.AddSection("song", () => _battle?.song?.nameSong);
         RunReport.AddSection("difficulty", () => _battle?.song?.CurrentDifficult.ToString());
         RunReport.AddSection("score", () => _battle?.currentScore ?? 0);
         RunReport.AddSection("miss", () => _battle?.miss ?? 0);
-        RunReport.AddSection("playerNotes", () => PlayerNotes());
+        RunReport.AddSection("playerNotes", () => _battle == null ? 0 : _playerNotes);
         RunReport.AddSection("notesSpawned", () => _notesSpawned);
         RunReport.AddSection("arrivalErrorMs", ArrivalSummary);
         RunReport.AddSection("hitErrorMs", () => (_battle?.hitErrors ?? new HitErrors(0)).ToJson());
@@ -37,12 +40,14 @@ public static class BattleReport
     {
         _battle = battle;
         _notesSpawned = 0;
+        _playerNotes = 0;
         ArrivalErrors.Clear();
     }
 
     /// <summary>The chart is read: room for an arrival of every entry.</summary>
-    internal static void ChartLoaded(int entries)
+    internal static void ChartLoaded(int entries, int playerNotes)
     {
+        _playerNotes = playerNotes;
         if (ArrivalErrors.Capacity < entries) ArrivalErrors.Capacity = entries;
     }
 
@@ -56,12 +61,6 @@ public static class BattleReport
         var musicAtArrival = sound.MusicTime - (Time.Game.Now - exactGameTime) * Time.timeScale - TimingOffsets.AudioOffsetSeconds;
         var meant = arrow.chartTime - TimingOffsets.VisualOffsetSeconds;
         ArrivalErrors.Add((musicAtArrival - meant) * 1000.0);
-    }
-
-    private static int PlayerNotes()
-    {
-        if (_battle == null || !ArrowManager.HasInstance) return 0;
-        return ArrowManager.Instance.CountPlayerNotes();
     }
 
     private static JsonNode ArrivalSummary()
@@ -82,6 +81,7 @@ public static class BattleReport
     {
         _battle = null;
         _notesSpawned = 0;
+        _playerNotes = 0;
         ArrivalErrors.Clear();
     }
 }

@@ -73,11 +73,29 @@ public sealed partial class GameManager
         loading?.Show();
 
         var musicLoad = Addressables.LoadAssetAsync<AudioClip>(song.music);
-        musicLoad.WaitForCompletion();
+        // Music still to come from the server (a battle started straight from the command line) arrives while the
+        // frames go on: the bar's first half follows it, and the back button returns to the menu.
+        if (!musicLoad.isDone)
+        {
+            var left = false;
+            loading?.InitBack(() =>
+            {
+                if (left) return;
+                left = true;
+                Addressables.Release(musicLoad);
+                LevelManager.Instance.LoadToSceneMenu();
+            });
+            while (!musicLoad.isDone)
+            {
+                loading?.UpdatePercent(musicLoad.PercentComplete * 0.5f);
+                yield return null;
+            }
+            loading?.InitBack(() => { });
+        }
         musicClip = musicLoad.Result;
         if (musicClip == null)
         {
-            FailToLoad($"The music of \"{song.nameSong}\" could not be loaded: {musicLoad.error ?? "unknown reason"}", loading);
+            FailToLoad($"Fail to download, please check your connection.\nThe music of \"{song.nameSong}\" could not be loaded: {musicLoad.error ?? "unknown reason"}", loading);
             yield break;
         }
 
@@ -90,6 +108,18 @@ public sealed partial class GameManager
 
         if (song.level.RuntimeKeyIsValid())
         {
+            var key = song.level.RuntimeKey;
+            if (StageBuilder.IsStageKey(key) && !Addressables.HasTemplate(key))
+            {
+                // The catalogue could not be had at start-up; it may be there now.
+                var registering = StageBuilder.RegisterAll();
+                while (!registering.isDone) yield return null;
+                if (!Addressables.HasTemplate(key))
+                {
+                    FailToLoad($"Fail to download, please check your connection.\nThe stage of \"{song.nameSong}\" could not be loaded: {registering.error ?? "not in the content catalogue"}", loading);
+                    yield break;
+                }
+            }
             var stage = Addressables.InstantiateAsync(song.level);
             var tween = Tween.Float(0.5f, 1f, 0.5f, v => loading?.UpdatePercent(v));
             yield return new WaitUntil(() => !tween.IsActive && stage.isDone);
@@ -104,8 +134,9 @@ public sealed partial class GameManager
         try
         {
             ArrowManager.Instance.Init(record, chart.text, record.optimize);
-            hitErrors.Reserve(ArrowManager.Instance.CountPlayerNotes());
-            BattleReport.ChartLoaded(ArrowManager.Instance.noteData.Count);
+            var playerNotes = ArrowManager.Instance.CountPlayerNotes();
+            hitErrors.Reserve(playerNotes);
+            BattleReport.ChartLoaded(ArrowManager.Instance.noteData.Count, playerNotes);
         }
         catch (Exception e) when (e is JsonException or FormatException or OverflowException)
         {
@@ -147,7 +178,9 @@ public sealed partial class GameManager
     {
         Log.Error(message);
         loading?.Hide();
+        FailureReason = message;
         onChartFailed?.Invoke(message);
+        RaiseResult("error");
     }
 
     private void WinRegister()
@@ -224,6 +257,9 @@ public sealed partial class GameManager
     }
 
     public string Result { get; private set; } = "none";
+
+    /// <summary>Why the battle could not start ("error" result), else null.</summary>
+    public string? FailureReason { get; private set; }
 
     private void RaiseResult(string result)
     {

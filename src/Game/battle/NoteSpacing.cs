@@ -1,6 +1,6 @@
 /// <summary>
 /// The look-ahead the battle plays with: the song's own, divided by the scroll speed. Slowing the notes down packs
-/// them tighter, so a slow speed is limited where the chart's closest notes of one lane would draw into one shape.
+/// them tighter, so the look-ahead is limited where the chart's closest notes of one lane would draw into one shape.
 /// </summary>
 public static class NoteSpacing
 {
@@ -14,9 +14,10 @@ public static class NoteSpacing
         var wanted = authored / scrollSpeed;
         var gap = ClosestSameLaneGap(notes);
         if (gap <= 0 || !float.IsFinite(gap) || headSize <= 0) return wanted;
-        // The longest look-ahead at which the closest pair is still a head apart; never below the song's own.
+        // The longest look-ahead at which the closest pair is still a head apart, even where that is shorter than the
+        // song's own (a chart packed tighter than its look-ahead allows).
         var roomy = gap * travel / headSize;
-        return Math.Min(wanted, Math.Max(authored, roomy));
+        return Math.Min(wanted, roomy);
     }
 
     /// <summary>The shortest time between two notes of the same lane (either side), or infinity when no lane repeats.</summary>

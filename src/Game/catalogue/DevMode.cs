@@ -2,4 +2,6 @@
 public static class DevMode
 {
     public static bool Enabled { get; set; }
+
+    static DevMode() => Vurra.Engine.EngineLoop.ResetHandlers += () => Enabled = false;
 }

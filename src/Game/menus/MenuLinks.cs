@@ -60,10 +60,10 @@ public static class MenuLinks
 
     public static void Reset()
     {
-        // Stand-alone, with no ads in the game: a reward is granted at once. The ads facade binds the real calls.
-        ShowRewardedVideo = static (complete, _) =>
+        // Until the ads facade binds the real calls there is no video to watch, so nothing is earned.
+        ShowRewardedVideo = static (_, placement) =>
         {
-            complete?.Invoke(true);
+            Log.Warning($"Rewarded video \"{placement}\" asked for before the ads are bound; no reward");
             return false;
         };
         ShowInterstitial = static () => { };

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Vurra.Engine.Tests.Audio;
 
 public class DecoderTests
@@ -107,32 +105,26 @@ public class DecoderTests
         Assert.Contains("/nonexistent/vurra/none.ogg", e.Message);
     }
 
-    [OggEncoderFact]
+    [Fact]
     public void An_ogg_vorbis_file_decodes_to_its_tone()
     {
-        var dir = Directory.CreateTempSubdirectory("vurra-ogg");
-        try
-        {
-            const int rate = 44100;
-            var tone = new float[rate / 2 * 2];
-            for (var i = 0; i < tone.Length / 2; i++)
-                tone[2 * i] = tone[2 * i + 1] = 0.5f * MathF.Sin(2 * MathF.PI * 440 * i / rate);
-            var wav = Path.Combine(dir.FullName, "tone.wav");
-            var ogg = Path.Combine(dir.FullName, "tone.ogg");
-            File.WriteAllBytes(wav, WavFile.Make(tone, 2, rate, 16, false));
-            OggEncoderFactAttribute.Encode(wav, ogg);
-
-            var clip = AudioClip.Load(ogg);
-            Assert.Equal(16, clip.bitsPerSample);
-            Assert.Equal(2, clip.channels);
-            Assert.Equal(rate, clip.frequency);
-            Assert.Equal(0.5, clip.length, 2);
-            var all = new float[clip.samples * clip.channels];
-            clip.GetData(all, 0);
-            var rms = Math.Sqrt(all.Average(v => (double)v * v));
-            Assert.Equal(0.5 / Math.Sqrt(2), rms, 1);
-        }
-        finally { dir.Delete(true); }
+        // Our own fixture: half a second of a 440 Hz sine at half scale, both channels, 44.1 kHz, made once with
+        // "oggenc -q 4" from the tone this test used to write, so no encoder is needed to run it.
+        var clip = AudioClip.Load(Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", "tone-440-stereo.ogg"));
+        const int rate = 44100;
+        Assert.Equal(16, clip.bitsPerSample);
+        Assert.Equal(2, clip.channels);
+        Assert.Equal(rate, clip.frequency);
+        Assert.Equal(0.5, clip.length, 2);
+        var all = new float[clip.samples * clip.channels];
+        clip.GetData(all, 0);
+        var rms = Math.Sqrt(all.Average(v => (double)v * v));
+        Assert.Equal(0.5 / Math.Sqrt(2), rms, 1);
+        // The tone's pitch: sign changes of the left channel over the middle of the clip, two per cycle.
+        var crossings = 0;
+        for (var i = rate / 8; i < rate * 3 / 8; i++)
+            if (Math.Sign(all[2 * i]) != Math.Sign(all[2 * (i + 1)])) crossings++;
+        Assert.InRange(crossings, 2 * 110 - 4, 2 * 110 + 4);
     }
 
     private static float[] Samples(AudioClip clip)
@@ -165,24 +157,6 @@ public class DecoderTests
         bytes[offset] = (byte)value;
         bytes[offset + 1] = (byte)(value >> 8);
         return bytes;
-    }
-}
-
-/// <summary>Runs only where Debian's vorbis-tools provide an encoder; NVorbis itself only decodes.</summary>
-public sealed class OggEncoderFactAttribute : FactAttribute
-{
-    private static readonly string? Encoder = new[] { "/usr/bin/oggenc", "/usr/local/bin/oggenc" }.FirstOrDefault(File.Exists);
-
-    public OggEncoderFactAttribute()
-    {
-        if (Encoder == null) Skip = "oggenc (Debian package vorbis-tools) is not installed, so no Ogg file can be made to decode";
-    }
-
-    public static void Encode(string wav, string ogg)
-    {
-        using var p = Process.Start(new ProcessStartInfo(Encoder!, ["-Q", "-q", "4", "-o", ogg, wav]) { RedirectStandardError = true })!;
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, p.StandardError.ReadToEnd());
     }
 }
 

@@ -281,13 +281,22 @@ public class RemoteContentTests : ContentFixture
         Assert.Empty(CachedFiles());
     }
 
-    [Fact]
-    public void The_last_catalog_fetched_is_used_when_the_server_is_gone()
+    [Theory]
+    [InlineData("unavailable")]
+    [InlineData("sign-in page")]
+    [InlineData("empty")]
+    public void The_last_catalog_fetched_is_used_when_the_server_gives_none(string fault)
     {
         ServeOverHttp(_server);
         Assert.True(Finish(Addressables.DownloadDependenciesAsync("text/hello")).Succeeded);
         var root = Addressables.ContentRoot;
-        _server.Serve("/catalog.json", new TinyHttpServer.Status(503, "Unavailable"));
+        // A public network's sign-in page answers every address with 200 and a page of its own.
+        _server.Serve("/catalog.json", fault switch
+        {
+            "unavailable" => new TinyHttpServer.Status(503, "Unavailable"),
+            "sign-in page" => new TinyHttpServer.Ok("<html><body>Sign in to the network</body></html>"u8.ToArray()),
+            _ => new TinyHttpServer.Ok([]),
+        });
         Addressables.ContentRoot = RootDir;
         Addressables.ContentRoot = root;
 

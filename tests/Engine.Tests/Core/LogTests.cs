@@ -44,6 +44,20 @@ public sealed class LogTests : EngineFixture
     }
 
     [Fact]
+    public void Each_run_keeps_the_previous_runs_log_beside_its_own()
+    {
+        var path = Path.Combine(_dir, "vurra.log");
+        foreach (var run in new[] { "first", "second", "third" })
+        {
+            using (new LogFile(path)) Log.Info(run + " run");
+        }
+
+        Assert.EndsWith("[info] third run", File.ReadAllLines(path).Single());
+        Assert.EndsWith("[info] second run", File.ReadAllLines(path + LogFile.PreviousSuffix).Single());
+        Assert.Equal(2, Directory.GetFiles(_dir).Length);
+    }
+
+    [Fact]
     public void Sinks_added_or_removed_while_a_line_goes_out_change_only_later_lines()
     {
         var seen = new List<string>();

@@ -101,4 +101,34 @@ public sealed class BattleKeysTests : BattleFixture
         Assert.Equal(TestSongName, Game.song.nameSong);
         Assert.InRange(Music, 0, 0.2);
     }
+
+    [Fact]
+    public void The_arrows_play_lanes_in_a_battle_and_drive_the_pause_popup_and_the_settings_over_it()
+    {
+        Playing();
+        Tap(Key.Down);
+        Assert.Null(MenuNavigation.Focused);
+
+        Tap(Key.Escape);
+        Host.StepSeconds(0.5);
+        Tap(Key.Down); // shows the focus: the popup's first button, nothing under it
+        Assert.Equal("Resume", MenuNavigation.Focused?.sceneObject.name);
+        Tap(Key.Down);
+        Tap(Key.Down);
+        Assert.Equal("Settings", MenuNavigation.Focused?.sceneObject.name);
+        Tap(Key.Enter);
+        Assert.NotNull(SettingsScreen.Current);
+        Assert.Equal("Tab SOUND", MenuNavigation.Focused?.sceneObject.name);
+
+        Tap(Key.Escape);
+        Host.StepSeconds(0.2);
+        Assert.Null(SettingsScreen.Current);
+        Assert.NotNull(Shown<PausePopup>());
+        Assert.Equal(0f, Time.timeScale);
+
+        Tap(Key.Escape);
+        Host.StepSeconds(GameManager.ResumeBeats * Game.BeatSeconds + 0.1);
+        Assert.Null(Shown<PausePopup>());
+        Assert.Equal(1f, Time.timeScale);
+    }
 }

@@ -19,7 +19,7 @@ public sealed class NoteSpacingTests
     [Theory]
     [InlineData(0.5f, 0.8f, 1f)]
     [InlineData(0.7f, 0.8f, 1f)]
-    [InlineData(0.5f, 1.2f, 1.2f)] // never below the song's own look-ahead
+    [InlineData(1f, 1.2f, 1f)] // a chart tighter than its own look-ahead allows moves faster
     [InlineData(2f, 0.8f, 0.4f)] // faster is never limited
     public void Slowing_a_dense_chart_stops_where_the_closest_notes_of_a_lane_would_meet(float speed, float authored, float expected) =>
         Assert.Equal(expected, NoteSpacing.LookAhead(authored, speed, Dense, 10f, 0.9f), 4);

@@ -42,10 +42,17 @@ public sealed class PerformerTests : BattleFixture
     }
 
     [Fact]
-    public void A_static_player_strikes_no_pose_yet_a_release_still_returns_it_to_idle_and_number_keys_pose()
+    public void A_static_player_strikes_no_pose_yet_a_release_still_returns_it_to_idle_and_number_keys_pose_with_dev()
     {
         StartBattle(TestSong(PlayerChart("[30000, 0, 0]")));
         var player = Performer<Character>("Player");
+        var before = player.ClipValue;
+        Input.QueueKey(Key.Alpha2, true);
+        Host.Step();
+        Input.QueueKey(Key.Alpha2, false);
+        Assert.Equal(before, player.ClipValue);
+
+        DevMode.Enabled = true;
         foreach (var (key, pose) in new[] { (Key.Alpha1, 1f), (Key.Alpha2, 2f), (Key.Alpha4, 4f), (Key.Alpha3, 3f) })
         {
             Input.QueueKey(key, true);

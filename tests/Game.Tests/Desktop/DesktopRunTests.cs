@@ -21,12 +21,14 @@ public sealed class DesktopRunTests : IDisposable
         var report = Path.Combine(_dir, "out", "r.json");
         var data = Path.Combine(_dir, "data");
 
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         Assert.Equal(0, Run("--headless", "--frames", "600", "--data-dir", data, "--report", report, "--seed", "7"));
+        wall.Stop();
 
         var json = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
         Assert.Equal(600, (int)json["frames"]!);
-        // Real time always advances by the fixed step; game time stands still while a dialog pauses the game.
-        Assert.Equal(10.0, (double)json["realSeconds"]!, 3);
+        // Real seconds are the wall clock of the frames (not the fixed steps' 10 s); game time stands still while a dialog pauses the game.
+        Assert.InRange((double)json["realSeconds"]!, 1e-4, wall.Elapsed.TotalSeconds);
         Assert.InRange((double)json["gameSeconds"]!, 0.1, 10.0);
         foreach (var section in new[] { "frameMs", "allocBytesPerFrame" })
         {
@@ -50,10 +52,40 @@ public sealed class DesktopRunTests : IDisposable
     [InlineData("--frames", "-1")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--window", "wide")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", " ")]
     public void Bad_command_lines_print_the_usage_and_exit_with_2(params string[] args)
     {
         Assert.Equal(Program.ExitUsage, Run(args));
         Assert.Contains("Usage: vurra", _err.ToString());
+    }
+
+    [Theory]
+    [InlineData("--seed", "abc")]
+    [InlineData("--seed", "99999999999")]
+    [InlineData("--frames", "many")]
+    public void A_number_that_is_not_one_is_named_without_a_type_name(string option, string value)
+    {
+        Assert.Equal(Program.ExitUsage, Run(option, value));
+        var first = _err.ToString().Split('\n')[0];
+        Assert.Equal($"vurra: {option} '{value}' is not a whole number (from -2147483648 to 2147483647)", first);
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("long")]
+    public void A_data_folder_that_cannot_be_made_is_one_line_and_exit_2(string kind)
+    {
+        Directory.CreateDirectory(_dir);
+        var path = Path.Combine(_dir, "taken");
+        File.WriteAllText(path, "");
+        if (kind == "long") path = Path.Combine(_dir, new string('a', 5000));
+
+        Assert.Equal(Program.ExitUsage, Run("--headless", "--frames", "1", "--data-dir", path));
+        var lines = _err.ToString().TrimEnd().Split('\n');
+        Assert.Single(lines);
+        Assert.StartsWith("vurra: --data-dir cannot be used: ", lines[0]);
+        Assert.True(lines[0].Length < 200, lines[0]);
     }
 
     [Fact]

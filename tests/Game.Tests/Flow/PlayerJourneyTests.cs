@@ -58,10 +58,16 @@ public sealed class PlayerJourneyTests : GameFixture
         Host.StepSeconds(0.6);
         Assert.Equal("+20", win.diamondLabel.text);
         Assert.True(song.Score > 0);
+        var notes = ArrowManager.Instance.CountPlayerNotes();
 
         Press(Named<Button>(win, "BackToMenu"));
         Assert.True(Host.StepUntil(() => MainMenu() != null, 60 * 5));
         Assert.Equal(20, DataManager.Diamond);
+        // The run report still tells the battle's figures from the menu.
+        var report = RunReport.Build(Host.Stats);
+        Assert.Equal("win", (string)report["result"]!);
+        Assert.Equal(song.Score, (int)report["score"]!);
+        Assert.Equal(notes, (int)report["playerNotes"]!);
         menu = MainMenu()!;
         Host.StepSeconds(1);
         var counter = Objects.FindFirst<DiamondLabel>()!;
@@ -96,8 +102,7 @@ public sealed class PlayerJourneyTests : GameFixture
         Assert.Equal(1, DataManager.DailyRewardIndex);
         Assert.Equal(LocalClock.Now.AddHours(2), DataManager.WheelTime);
         Assert.Equal("Menu", SceneManager.GetActiveScene().name);
-        // A stage's delayed-entrance script writes its performer to the log as an error entry; nothing else may.
-        var errors = Log.Entries.Where(e => e.Level == LogLevel.Error && e.Message != "Opponent").Select(e => e.Message).ToList();
+        var errors = Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 }

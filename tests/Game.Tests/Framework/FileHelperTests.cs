@@ -188,10 +188,13 @@ public sealed class EncryptionHelperTests : GameFixture
     [Fact]
     public void The_unhashed_text_cipher_needs_a_phrase_of_16_or_24_bytes()
     {
-        Assert.ThrowsAny<Exception>(() => EncryptionHelper.Encrypt("x", false));
+        Assert.Equal(16, Encoding.UTF8.GetByteCount(CipherSettings.DefaultTextKeyPhrase));
+        Assert.Equal("x", EncryptionHelper.Decrypt(EncryptionHelper.Encrypt("x", false), false));
 
         try
         {
+            CipherSettings.TextKeyPhrase = "eight!!!";
+            Assert.ThrowsAny<Exception>(() => EncryptionHelper.Encrypt("x", false));
             CipherSettings.TextKeyPhrase = "sixteen bytes!!!";
             Assert.Equal("x", EncryptionHelper.Decrypt(EncryptionHelper.Encrypt("x", false), false));
         }

@@ -24,6 +24,12 @@ public sealed class SettingsStoreTests : GameFixture
         { "lane button", () => LaneBindings.SetButton(3, 0, GamepadButton.RightShoulder), () => LaneBindings.ButtonOf(3, 0), GamepadButton.RightShoulder },
         { "audio offset", () => TimingOffsets.AudioOffsetMs = -45, () => TimingOffsets.AudioOffsetMs, -45 },
         { "visual offset", () => TimingOffsets.VisualOffsetMs = 30, () => TimingOffsets.VisualOffsetMs, 30 },
+        { "borderless", () => DisplaySettings.Borderless = true, () => DisplaySettings.Borderless, true },
+        { "vsync", () => DisplaySettings.VSync = true, () => DisplaySettings.VSync, true },
+        { "frame-rate cap", () => DisplaySettings.FrameRateCap = 144, () => DisplaySettings.FrameRateCap, 144 },
+        { "unlimited frames", () => DisplaySettings.FrameRateCap = 0, () => DisplaySettings.FrameRateCap, 0 },
+        { "fps counter", () => DisplaySettings.ShowFps = true, () => DisplaySettings.ShowFps, true },
+        { "window", () => DisplaySettings.Window = (40, 60, 1600, 900), () => DisplaySettings.Window!, (40, 60, 1600, 900) },
     };
 
     [Theory]
@@ -50,5 +56,15 @@ public sealed class SettingsStoreTests : GameFixture
         Prefs.SetFloat(key, stored);
         var value = key == PlaySettings.ScrollSpeedKey ? PlaySettings.ScrollSpeed : AudioSettings.MusicVolume;
         Assert.Equal(read, value, 3);
+    }
+
+    [Theory]
+    [InlineData(75, 60)]
+    [InlineData(-1, 60)]
+    [InlineData(240, 240)]
+    public void A_frame_rate_cap_that_is_not_offered_reads_as_60(int stored, int read)
+    {
+        Prefs.SetInt(DisplaySettings.FrameRateCapKey, stored);
+        Assert.Equal(read, DisplaySettings.FrameRateCap);
     }
 }

@@ -138,7 +138,7 @@ public sealed class SoundManagerTests : GameFixture
     }
 
     [Fact]
-    public void A_force_stop_during_a_track_change_stops_at_once_and_the_queued_track_still_starts()
+    public void A_force_stop_during_a_track_change_drops_the_queued_track()
     {
         Sound.PlayMusic(menu, true);
         Host.Step();
@@ -147,10 +147,27 @@ public sealed class SoundManagerTests : GameFixture
 
         Sound.ForceStopMusic();
         Assert.False(Music.isPlaying);
+        Assert.Equal(1f, Music.volume);
 
-        Host.StepSeconds(0.5);
+        Host.StepSeconds(0.6);
+        Assert.False(Music.isPlaying);
+    }
+
+    [Fact]
+    public void Music_started_right_after_a_force_stop_is_not_faded_out_by_the_dropped_change()
+    {
+        // The win: the victory track is queued behind the song's fade, COLLECT leaves for the menu within it.
+        Sound.PlayMusic(song, false);
+        Host.Step();
+        Sound.PlayMusic(menu, true);
+        Host.StepSeconds(0.2);
+        Sound.ForceStopMusic();
+        Sound.PlayMusic(song, true);
+
+        Host.StepSeconds(1);
         Assert.Same(song, Music.clip);
         Assert.True(Music.isPlaying);
+        Assert.Equal(1f, Music.volume);
     }
 
     [Fact]

@@ -104,6 +104,15 @@ public sealed class ContrastTests : MenuFixture
     }
 
     [Fact]
+    public void Every_page_of_how_to_play()
+    {
+        HowToPlayScene.Register();
+        LoadScene(HowToPlayScene.Name);
+        var pager = SceneManager.FindFirst<SwipeControl>()!;
+        Check("how to play", pager.transform);
+    }
+
+    [Fact]
     public void The_privacy_dialog()
     {
         var dialog = ConsentDialogTemplate.Template.Instantiate(Screen("Consent"));

@@ -87,7 +87,8 @@ public sealed class MainMenuTests : ClockFixture
         Press(Find<Button>(rate, "Rate"));
         Press(Find<Button>(rate, "Later"));
 
-        Assert.Equal([RatePopup.StoreLink], opened);
+        Assert.Equal([new Vurra.Monetisation.BuildSettings().StoreAddress], opened);
+        Assert.StartsWith("https://", opened[0]);
         Assert.Equal(["interstitial"], Calls);
     }
 }

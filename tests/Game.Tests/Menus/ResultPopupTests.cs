@@ -97,6 +97,17 @@ public sealed class ResultPopupTests : MenuFixture
     }
 
     [Fact]
+    public void Lose_shows_the_songs_own_faces()
+    {
+        var beaten = new Sprite("beaten", new Texture("beaten", 1, 1, new byte[4]), new RectInt(0, 0, 1, 1), new Vector2(0.5f, 0.5f));
+        var winning = new Sprite("winning", new Texture("winning", 1, 1, new byte[4]), new RectInt(0, 0, 1, 1), new Vector2(0.5f, 0.5f));
+        var lose = popups.ShowPopup<LosePopup>(0.5f)!;
+        lose.ShowFaces(new Song { nameSong = "Night Drive", iconLosePlayer = beaten, iconWinEnemy = winning });
+        Assert.Same(beaten, lose.player!.sprite);
+        Assert.Same(winning, lose.enemy!.sprite);
+    }
+
+    [Fact]
     public void Lose_revives_only_when_the_ad_rewards_and_declining_asks_for_the_menu_before_the_interstitial()
     {
         var lose = popups.ShowPopup<LosePopup>(0.5f)!;

@@ -169,4 +169,38 @@ public class RemoteConfigTests : MonetisationFixture
         Assert.Equal(0.5, loaded.Mediation.FillRate);
         Assert.True(Log.Contains("Could not read service settings", LogLevel.Warning));
     }
+
+    [Fact]
+    public void A_value_of_the_wrong_kind_keeps_its_own_default_and_every_other_setting()
+    {
+        var shipped = Path.Combine(DataDir, "shipped");
+        Directory.CreateDirectory(shipped);
+        File.WriteAllText(Path.Combine(shipped, ServiceSettings.FileName), """{ "mediation": { "fillRate": 0.5 } }""");
+        File.WriteAllText(Path.Combine(DataDir, ServiceSettings.FileName),
+            """{ "mediation": { "fillRate": "lots", "loadDelaySeconds": 3 }, "build": { "enableAds": false, "timeLoading": [1] }, "analytics": "none" }""");
+
+        var loaded = ServiceSettings.Load(shipped, DataDir);
+
+        Assert.Equal(new MediationSettings().FillRate, loaded.Mediation.FillRate);
+        Assert.Equal(3, loaded.Mediation.LoadDelaySeconds);
+        Assert.False(loaded.Build.EnableAds);
+        Assert.Equal(new BuildSettings().TimeLoading, loaded.Build.TimeLoading);
+        Assert.Equal(new AnalyticsSettings().AnalyticsFile, loaded.Analytics.AnalyticsFile);
+        foreach (var key in new[] { "mediation.fillRate", "build.timeLoading", "analytics" })
+            Assert.True(Log.Contains($"Service setting \"{key}\" has a value of the wrong kind", LogLevel.Warning), key);
+    }
+
+    [Theory]
+    [InlineData("../../escaped.jsonl")]
+    [InlineData("/tmp/vurra-escaped.jsonl")]
+    public void An_analytics_file_named_outside_the_data_folder_is_refused(string name)
+    {
+        Settings.Analytics.AnalyticsFile = name;
+        var outside = Path.GetFullPath(Path.Combine(DataDir, name));
+        AnalyticsService.LogEvent("level_start");
+        AnalyticsService.LogEvent("level_end");
+
+        Assert.False(File.Exists(outside));
+        Assert.Single(Log.Entries, e => e.Message.StartsWith("Refused a path outside the writable folder", StringComparison.Ordinal));
+    }
 }

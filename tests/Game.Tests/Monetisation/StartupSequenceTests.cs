@@ -85,6 +85,7 @@ public class StartupSequenceTests : MonetisationFixture
     [Fact]
     public void Lost_connectivity_shows_the_cover_with_one_message_per_change()
     {
+        Addressables.ContentRoot = "https://content.example.org/vurra";
         Services(ads: false);
         var messages = new List<bool>();
         GameUtils.AddHandler<GameMessages.InternetMessage>(m => messages.Add(m.isConnected));
@@ -98,5 +99,32 @@ public class StartupSequenceTests : MonetisationFixture
         Host.StepSeconds(4.1);
         Assert.False(InternetNotAvailable.Instance.Cover.activeSelf);
         Assert.Equal([false, true], messages);
+    }
+
+    [Fact]
+    public void With_local_content_the_cover_never_shows_offline()
+    {
+        Services(ads: false);
+        var messages = new List<bool>();
+        GameUtils.AddHandler<GameMessages.InternetMessage>(m => messages.Add(m.isConnected));
+        Reachability = NetworkReachability.NotReachable;
+        Host.StepSeconds(6.1);
+        Assert.True(InternetNotAvailable.Instance!.Cover is not { activeSelf: true });
+        Assert.Empty(messages);
+    }
+
+    [Fact]
+    public void The_cover_lets_every_click_through()
+    {
+        Addressables.ContentRoot = "https://content.example.org/vurra";
+        Services(ads: false);
+        Reachability = NetworkReachability.NotReachable;
+        Host.StepSeconds(2.1);
+        var cover = InternetNotAvailable.Instance!.Cover!;
+        Assert.True(cover.activeSelf);
+        var graphics = new List<Graphic>();
+        cover.GetComponentsInChildren(graphics, true);
+        Assert.NotEmpty(graphics);
+        Assert.All(graphics, g => Assert.False(g.raycastTarget, g.sceneObject.name));
     }
 }

@@ -170,6 +170,15 @@ public static class UiArt
                 using var s = Stroke(Ink, 4);
                 c.DrawPath(p, s);
             }, border: [22, 22, 22, 22]),
+            // A light key cap: the How to Play page prints the lane's key on it in ink.
+            new("keycap", 160, 160, c =>
+            {
+                using var side = RoundRect(new SKRect(8, 18, 152, 152), 30);
+                using (var f = Fill(C("#9C94C8"))) c.DrawPath(side, f);
+                using (var s = Stroke(Ink, 6)) c.DrawPath(side, s);
+                using var top = RoundRect(new SKRect(8, 8, 152, 134), 30);
+                Shape(c, top, C("#F4F0FF"), 6);
+            }),
             new("dot_on", 48, 48, c =>
             {
                 using var gem = Polygon(new SKPoint(24, 5), new SKPoint(43, 24), new SKPoint(24, 43), new SKPoint(5, 24));

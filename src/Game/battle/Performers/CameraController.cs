@@ -31,7 +31,7 @@ public sealed class CameraController : Singleton<CameraController>
 
     public void Shake(float duration, float strength)
     {
-        if (transform.childCount == 0) return;
+        if (transform.childCount == 0 || PlaySettings.ReduceEffects) return;
         var child = transform.GetChild(0);
         child.KillTweens();
         child.localPosition = Vector3.Zero;

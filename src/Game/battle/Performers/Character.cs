@@ -37,6 +37,8 @@ public sealed class Character : AnimatorControl
 
     public override void OnUpdate()
     {
+        // Switching the animation set is a developer's tool: a player's 1-4 keys change nothing mid-battle.
+        if (!DevMode.Enabled) return;
         if (Input.GetKeyDown(Key.Alpha1)) SetClip(1);
         if (Input.GetKeyDown(Key.Alpha2)) SetClip(2);
         if (Input.GetKeyDown(Key.Alpha3)) SetClip(3);

@@ -8,7 +8,8 @@ public sealed class EnemyController : Component
 
     protected override void Start()
     {
-        Log.Error(enemy);
+        // A note of who enters, not an error: an error line in the log must mean something went wrong.
+        Log.Info("Opponent enters in 1 s: " + (enemy?.name ?? "none"));
         enemy?.SetActive(false);
         StartRoutine(ShowLater(1f));
     }

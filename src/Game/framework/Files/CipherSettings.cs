@@ -8,7 +8,8 @@ using System.Text.Json.Serialization;
 public static class CipherSettings
 {
     public const string DefaultFileSalt = "7c3e9a41d05b26f8";
-    public const string DefaultTextKeyPhrase = "Vr4Tq9Lm";
+    // 16 bytes, so the cipher also takes it as its key unhashed (a two-part TripleDES key).
+    public const string DefaultTextKeyPhrase = "Vr4Tq9Lm2Xc8Hs6N";
 
     /// <summary>The settings file read on first use, next to the game's assemblies.</summary>
     public static readonly string DefaultFilePath = Path.Combine(AppContext.BaseDirectory, "cipher-settings.json");

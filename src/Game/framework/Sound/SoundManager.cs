@@ -75,6 +75,9 @@ public class SoundManager : Singleton<SoundManager>
 
     // The sources that the last set-up prepared.
     private AudioSource? setUpSpeaker, setUpMusic;
+    // The music's running fades and the level before the first of them.
+    private readonly List<TweenHandle> _musicFades = new();
+    private float _musicLevel = 1;
 
     protected override void Awake() => SetUp();
 
@@ -110,7 +113,18 @@ public class SoundManager : Singleton<SoundManager>
 
     public void StopSound() => Fade(Speaker, null);
 
-    public void ForceStopMusic() => Music.Stop();
+    /// <summary>Stops the music at once; a track change still fading is dropped with what it queued.</summary>
+    public void ForceStopMusic()
+    {
+        var source = Music;
+        if (_musicFades.Count > 0)
+        {
+            foreach (var fade in _musicFades) fade.Kill();
+            _musicFades.Clear();
+            source.volume = _musicLevel;
+        }
+        source.Stop();
+    }
 
     public void PauseMusic() => Music.Pause();
 
@@ -148,15 +162,22 @@ public class SoundManager : Singleton<SoundManager>
     }
 
     // Each fade restores the level it started from, so a second fade over a first one keeps the lowered level.
-    private static void Fade(AudioSource source, Action? complete)
+    private void Fade(AudioSource source, Action? complete)
     {
         var level = source.volume;
-        Tween.Float(level, 0, FadeSeconds, v => source.volume = v).OnComplete(() =>
+        var isMusic = source == music;
+        var fade = Tween.Float(level, 0, FadeSeconds, v => source.volume = v);
+        var handle = fade.Handle;
+        fade.OnComplete(() =>
         {
+            if (isMusic) _musicFades.Remove(handle);
             source.Stop();
             source.volume = level;
             complete?.Invoke();
         });
+        if (!isMusic) return;
+        if (_musicFades.Count == 0) _musicLevel = level;
+        _musicFades.Add(handle);
     }
 
     private static SoundTable LoadSoundTable() =>

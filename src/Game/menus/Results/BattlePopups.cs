@@ -99,11 +99,13 @@ public static class BattlePopups
     private static PausePopup BuildPause(Transform? parent)
     {
         var root = MenuStyle.PopupRoot("PausePopup", parent, SortingOrder);
-        var panel = MenuStyle.Panel(root.transform, "Panel", Vector2.Zero, new Vector2(700, 640));
-        MenuStyle.Title(panel, "PAUSED", new Vector2(0, 220));
-        var resume = MenuStyle.Button(panel, "Resume", "RESUME", MenuStyle.Green, new Vector2(0, 70), new Vector2(460, 100), art: "green");
-        var restart = MenuStyle.Button(panel, "Restart", "RESTART", MenuStyle.Violet, new Vector2(0, -60), new Vector2(460, 100), art: "blue");
-        var home = MenuStyle.Button(panel, "Home", "HOME", MenuStyle.Grey, new Vector2(0, -190), new Vector2(460, 100), art: "orange");
+        var panel = MenuStyle.Panel(root.transform, "Panel", Vector2.Zero, new Vector2(700, 760));
+        MenuStyle.Title(panel, "PAUSED", new Vector2(0, 280));
+        var resume = MenuStyle.Button(panel, "Resume", "RESUME", MenuStyle.Green, new Vector2(0, 140), new Vector2(460, 100), art: "green");
+        var restart = MenuStyle.Button(panel, "Restart", "RESTART", MenuStyle.Violet, new Vector2(0, 20), new Vector2(460, 100), art: "blue");
+        var settings = MenuStyle.Button(panel, "Settings", "SETTINGS", MenuStyle.Violet, new Vector2(0, -100), new Vector2(460, 100), art: "pink");
+        var home = MenuStyle.Button(panel, "Home", "HOME", MenuStyle.Grey, new Vector2(0, -220), new Vector2(460, 100), art: "orange");
+        settings.onClick.AddListener(() => SettingsScreen.Open());
 
         var popup = root.AddComponent<PausePopup>();
         root.AddComponent<UIAnimation>();

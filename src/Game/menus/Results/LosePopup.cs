@@ -17,7 +17,23 @@ public sealed class LosePopup : UIPopup
         failSound?.Play();
         var played = param.Length > 0 ? Convert.ToSingle(param[0], CultureInfo.InvariantCulture) : 0f;
         text.text = RemainingText(played);
+        if (GameManager.HasInstance) ShowFaces(GameManager.Instance.song);
         return base.Init(param);
+    }
+
+    /// <summary>The song's own faces: its player beaten, its opponent winning (the drawn ones stay where it has none).</summary>
+    public void ShowFaces(Song? song)
+    {
+        if (song?.iconLosePlayer != null && player != null)
+        {
+            player.sprite = song.iconLosePlayer;
+            player.color = Color.white;
+        }
+        if (song?.iconWinEnemy != null && enemy != null)
+        {
+            enemy.sprite = song.iconWinEnemy;
+            enemy.color = Color.white;
+        }
     }
 
     /// <summary>The whole percentage of the song still to play, from the share played.</summary>

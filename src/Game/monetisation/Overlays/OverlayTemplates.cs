@@ -27,9 +27,12 @@ public static class OverlayTemplates
 
     public static readonly ObjectTemplate<SceneObject> InternetNotAvailable = new("InternetNotAvailable", parent =>
     {
+        // A strip at the top that lets every click through: the game's own content plays without the network.
         var canvas = UiKit.Canvas("InternetNotAvailable", 1000, parent);
-        UiKit.FullScreen(canvas.transform, "Cover", new Color(0.05f, 0.03f, 0.1f, 0.85f));
-        var text = UiKit.Label(canvas.transform, "Text", "No internet connection.\nPlease check your network.", 52, TextAnchor.MiddleCenter, Color.white);
+        var strip = UiKit.Panel(canvas.transform, "Cover", new Color(0.05f, 0.03f, 0.1f, 0.85f));
+        strip.raycastTarget = false;
+        UiKit.Place(strip.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1100, 80));
+        var text = UiKit.Label(strip.transform, "Text", "No internet connection.\nPlease check your network.", 30, TextAnchor.MiddleCenter, Color.white);
         text.rectTransform.StretchToParent();
         return canvas.sceneObject;
     });

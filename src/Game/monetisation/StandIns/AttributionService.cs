@@ -49,7 +49,7 @@ public static class AttributionService
             return;
         }
         IsStarted = true;
-        var firstLaunch = !File.Exists(JsonLines.PathOf(FileName));
+        var firstLaunch = JsonLines.PathOf(FileName) is not { } log || !File.Exists(log);
         JsonLines.Append(FileName, new JsonObject { ["type"] = "start", ["appId"] = AppId ?? "" });
         var listener = _listener;
         if (listener == null) return;

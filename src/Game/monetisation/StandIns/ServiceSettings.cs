@@ -60,11 +60,37 @@ public sealed class ServiceSettings
                 Log.Warning("Could not read service settings " + path + ": " + e.Message);
             }
         }
-        try { return merged.Deserialize<ServiceSettings>(JsonOptions) ?? new ServiceSettings(); }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        var settings = new ServiceSettings();
+        Apply(settings, merged, "");
+        return settings;
+    }
+
+    /// <summary>Sets each known key on its own, so a value of the wrong kind keeps only that setting's default.</summary>
+    private static void Apply(object target, JsonObject values, string prefix)
+    {
+        var properties = target.GetType().GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
+            .Where(p => p.CanWrite && p.GetIndexParameters().Length == 0)
+            .ToDictionary(p => JsonOptions.PropertyNamingPolicy!.ConvertName(p.Name), StringComparer.Ordinal);
+        foreach (var (key, node) in values)
         {
-            Log.Warning("Service settings are malformed, using the defaults: " + e.Message);
-            return new ServiceSettings();
+            if (!properties.TryGetValue(key, out var property)) continue;
+            var type = property.PropertyType;
+            var isGroup = type.IsClass && type != typeof(string) && !typeof(System.Collections.IEnumerable).IsAssignableFrom(type);
+            if (isGroup && node is JsonObject group && property.GetValue(target) is { } child)
+            {
+                Apply(child, group, prefix + key + ".");
+                continue;
+            }
+            try
+            {
+                var value = node.Deserialize(type, JsonOptions);
+                if (value == null && type.IsValueType) throw new JsonException("null");
+                property.SetValue(target, value ?? property.GetValue(target));
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or FormatException)
+            {
+                Log.Warning($"Service setting \"{prefix}{key}\" has a value of the wrong kind ({node?.ToJsonString()}); its default is kept");
+            }
         }
     }
 

@@ -48,11 +48,33 @@ public class SdkAutoInitializer : Singleton<SdkAutoInitializer>
 
     protected override void Start() => CheckInternet();
 
+    /// <summary>True when the content comes from an http(s) address; local content never needs the network.</summary>
+    public static bool ContentNeedsNetwork =>
+        Addressables.ContentRoot.StartsWith("http://", StringComparison.OrdinalIgnoreCase)
+        || Addressables.ContentRoot.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
+
     private void CheckInternet()
     {
-        internetObservable = Observable.Interval(TimeSpan.FromSeconds(2), FrameScheduler.RealTime).Select(_ => InternetAvailable);
+        internetObservable = Observable.Interval(TimeSpan.FromSeconds(2), FrameScheduler.RealTime).Select(_ => InternetAvailable || !ContentNeedsNetwork);
         internetObservable.Where(available => !available).Subscribe(_ => InternetNotAvailable.Instance?.ShowLoading());
         internetObservable.Where(available => available).Subscribe(_ => InternetNotAvailable.Instance?.HideLoading());
+    }
+
+    /// <summary>
+    /// The game's own start-up: brings the analytics and remote-configuration service up beside the first scenes,
+    /// waiting for it no longer than <see cref="serviceWaitSeconds"/> and holding nothing else back.
+    /// </summary>
+    public void StartServices()
+    {
+        if (!enableFirebase) return;
+        StartRoutine(BringUpAnalytics());
+    }
+
+    private IEnumerator BringUpAnalytics()
+    {
+        var firebase = FirebaseManager.Instance;
+        firebase?.Initialize();
+        yield return WaitReady("analytics", () => firebase is not { IsAlive: true } || firebase.IsFirebaseReady());
     }
 
     public IEnumerator StartInitialization()

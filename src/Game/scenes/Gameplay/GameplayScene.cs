@@ -48,6 +48,7 @@ public static class GameplayScene
         back.game = game;
         back.hud = hud;
         managers.AddComponent<ResultKeeper>().game = game;
+        managers.AddComponent<HitSoundPlayer>().game = game;
         var restart = managers.AddComponent<QuickRestart>();
         restart.game = game;
         (restart.panel, restart.fill) = BattleHud.BuildRestartBar(canvas.transform);

@@ -9,7 +9,7 @@ public static class HowToPlayScene
 
     public static readonly (string title, string[] lines)[] Pages =
     [
-        ("THE LANES", ["Arrows scroll up to four lanes: left, down, up, right.", "Press a lane as its arrow meets it.",
+        ("THE LANES", ["Arrows scroll down to four lanes: left, down, up, right.", "Press a lane as its arrow meets it.",
             "Hold the lane for the length of a long arrow."]),
         (SidesTitle, ["Solid arrows are yours: press them as they arrive.", "Hollow arrows are your opponent's: they play themselves.",
             "Let them pass: only your own arrows count."]),
@@ -99,32 +99,66 @@ public static class HowToPlayScene
         switch (index)
         {
             case 0:
+                Lanes(box.transform, withKeys: false);
+                break;
             case 1:
-                string[] lanes = ["left", "down", "up", "right"];
-                string[] keys = ["D", "F", "J", "K"];
-                Color[] colors = [new(0.76f, 0.3f, 0.95f, 1), new(0.25f, 0.8f, 1f, 1), new(0.3f, 0.9f, 0.4f, 1), new(1f, 0.3f, 0.35f, 1)];
-                for (var i = 0; i < 4; i++)
-                {
-                    var at = new Vector2(-270 + i * 180, 0);
-                    var arrow = Resources.Load<SpriteAtlas>("Sprites/Battle/Notes")?.GetSprite("arrow_" + lanes[i]);
-                    if (index == 0 && arrow != null)
-                    {
-                        Ui.Image(box.transform, "Lane " + i, arrow, Color.white, Ui.Center, at, new Vector2(150, 150));
-                        continue;
-                    }
-                    var key = Ui.Image(box.transform, "Lane " + i, null, colors[i], Ui.Center, at, new Vector2(150, 150));
-                    Ui.Text(key.transform, "Caption", index == 0 ? lanes[i].ToUpperInvariant() : keys[i], index == 0 ? 34 : 80,
-                        TextAnchor.MiddleCenter, Color.white, Ui.Center, Vector2.Zero, new Vector2(150, 150), bold: true);
-                }
+                Lanes(box.transform, withKeys: true);
                 break;
             case 2:
-                Ui.Image(box.transform, "Enemy", null, MenuStyle.Red, Ui.Center, Vector2.Zero, new Vector2(800, 50));
-                Ui.Image(box.transform, "Player", null, MenuStyle.Green, Ui.Center, new Vector2(-150, 0), new Vector2(500, 50));
+                HealthBar(box.transform);
                 break;
             default:
                 MenuStyle.DiamondIcon(box.transform, "Diamond", Vector2.Zero, 170);
                 break;
         }
+    }
+
+    /// <summary>The four lanes' arrows; with their keys, each key cap above its lane's arrow.</summary>
+    private static void Lanes(Transform box, bool withKeys)
+    {
+        string[] lanes = ["left", "down", "up", "right"];
+        string[] keys = ["D", "F", "J", "K"];
+        var notes = Resources.Load<SpriteAtlas>("Sprites/Battle/Notes");
+        var cap = MenuArt.Ui("keycap");
+        for (var i = 0; i < 4; i++)
+        {
+            var x = -270 + i * 180;
+            var arrow = notes?.GetSprite("arrow_" + lanes[i]);
+            if (!withKeys)
+            {
+                if (arrow != null) Ui.Image(box, "Lane " + i, arrow, Color.white, Ui.Center, new Vector2(x, 0), new Vector2(150, 150));
+                else
+                    Ui.Text(box, "Lane " + i, lanes[i].ToUpperInvariant(), 34, TextAnchor.MiddleCenter, Color.white, Ui.Center,
+                        new Vector2(x, 0), new Vector2(170, 150), bold: true);
+                continue;
+            }
+            var key = Ui.Image(box, "Key " + i, cap, cap != null ? Color.white : MenuStyle.Grey, Ui.Center, new Vector2(x, 25),
+                new Vector2(140, 140));
+            // The letter sits on the cap's face, above its darker side.
+            Ui.Text(key.transform, "Caption", keys[i], 80, TextAnchor.MiddleCenter, MenuStyle.Ink, Ui.Center, new Vector2(0, 6),
+                new Vector2(140, 110), bold: true);
+            if (arrow != null) Ui.Image(box, "Lane " + i, arrow, Color.white, Ui.Center, new Vector2(x, -78), new Vector2(56, 56));
+        }
+    }
+
+    /// <summary>The battle's shared bar, the player's share from the right, with both faces where the shares meet.</summary>
+    private static void HealthBar(Transform box)
+    {
+        const string hud = "Sprites/Battle/Hud";
+        var frame = Ui.Image(box, "Health", Art.Get(hud, "health_frame", new Color(0, 0, 0, 0.7f), 820, 64), Color.white, Ui.Center,
+            Vector2.Zero, new Vector2(800, 64));
+        var inner = new Vector2(780, 46);
+        Ui.Fill(frame.transform, "Opponent Share", Art.Get(hud, "health_enemy", MenuStyle.Red, 800, 44), Color.white, Ui.Center,
+            Vector2.Zero, inner, fillOrigin: 0);
+        var player = Ui.Fill(frame.transform, "Player Share", Art.Get(hud, "health_player", MenuStyle.Green, 800, 44), Color.white,
+            Ui.Center, Vector2.Zero, inner, fillOrigin: 1);
+        player.fillAmount = 0.6f;
+        var meet = inner.X * (0.5f - 0.6f);
+        var faces = Resources.Load<SpriteAtlas>(BattlePopups.FacesAtlas);
+        (string face, float x)[] sides = [("zappa_win", meet - 55), (CustomStage.PlayerFace + "_win", meet + 55)];
+        foreach (var (face, x) in sides)
+            if (faces?.GetSprite(face) is { } sprite)
+                Ui.Image(frame.transform, face, sprite, Color.white, Ui.Center, new Vector2(x, 0), new Vector2(130, 130)).preserveAspect = true;
     }
 
     /// <summary>The player's note beside the opponent's, as they look in a battle.</summary>

@@ -25,6 +25,9 @@ public static class MainMenuLayout
         SettingToggle(t, "Vibrate", "icon_vibrate", "VIB", EasySetting.Type.Vibrate, new Vector2(-120, -40));
         var create = MenuStyle.Button(t, "Create", "CREATE", MenuStyle.Violet, new Vector2(-620, -88), new Vector2(200, 96), 30, Ui.TopRight, "blue");
         create.onClick.AddListener(() => SceneManager.LoadScene(EditorScene.Name));
+        var settings = MenuStyle.Button(t, "Settings", "SETTINGS", MenuStyle.Violet, new Vector2(580, -88), new Vector2(220, 96), 30, Ui.TopLeft,
+            "pink");
+        settings.onClick.AddListener(() => SettingsScreen.Open());
 
         var popup = root.AddComponent<mainMenuPopup>();
         var controller = () => MenuController.Instance;

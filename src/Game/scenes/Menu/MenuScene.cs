@@ -16,6 +16,7 @@ public static class MenuScene
 
         var table = SongTable.Load() ?? new SongTable();
         CustomSongs.Refresh(table);
+        table.InitNewHot();
         var menu = MainMenuLayout.Build(null, table);
         var loading = BattleHud.BuildLoading(Ui.Canvas("Loading Canvas", 50).transform);
         SongStartLinks.ShowLoading = static () => UIManager.Instance.ShowPopup<Loading>() is { } shown ? new LoadingBar(shown) : null;

@@ -22,7 +22,8 @@ public static class StageContent
             var root = Addressables.ContentRoot;
             if (_catalog is { } known && known.root == root) return known.catalog;
             var catalog = Addressables.InitializeAsync().WaitForCompletion();
-            _catalog = (root, catalog);
+            // A catalogue that cannot be had now is asked for again next time (the network may be back).
+            if (catalog != null) _catalog = (root, catalog);
             return catalog;
         }
     }

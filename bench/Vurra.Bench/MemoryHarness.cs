@@ -1,0 +1,120 @@
+using System.Globalization;
+using Vurra.Engine;
+using Vurra.Game;
+
+namespace Vurra.Bench;
+
+/// <summary>
+/// Resident memory of the game in the window over battles in a row from the menu: each battle is started as the
+/// song list starts it, played on auto-play for a while, then left for the menu as the pause popup's menu button
+/// does. Prints per battle the peak while in it and the figures back in the menu.
+/// </summary>
+internal static class MemoryHarness
+{
+    public static int Run(string[] args)
+    {
+        int battles = 4, width = 1920, height = 1080;
+        var seconds = 30.0;
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--battles": battles = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--window":
+                    var wh = Next().Split('x');
+                    width = int.Parse(wh[0], CultureInfo.InvariantCulture);
+                    height = int.Parse(wh[1], CultureInfo.InvariantCulture);
+                    break;
+                default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
+            }
+        }
+        using var window = WindowGame.Open(new LaunchOptions { AutoPlay = true, Seed = 1 }, width, height);
+        if (window == null) return 1;
+        var host = window.Host;
+
+        if (!RunUntil(host, MenuReady, 60 * 60))
+        {
+            Console.Error.WriteLine($"memory: the menu never opened (scene {SceneManager.GetActiveScene().name}, menu {Objects.FindFirst<mainMenuPopup>() != null}, loading {Objects.FindFirst<FakeLoading>()?.isActiveAndEnabled})");
+            return 1;
+        }
+        host.Run(120);
+        var menu = Sample();
+        Console.WriteLine($"memory: window {width}x{height}, {battles} battles of {seconds:0} s on auto-play from the menu (MB: resident, of it the process's own, managed heap)");
+        Console.WriteLine($"  menu before      {menu}");
+        var peakAll = 0L;
+        for (var b = 0; b < battles; b++)
+        {
+            // The song list's own Play button, on the cards the player owns, a different song each time where it can.
+            var cards = Objects.FindAll<SongItem>().Where(c => c.purchased.activeSelf).ToList();
+            if (cards.Count == 0)
+            {
+                Console.Error.WriteLine("memory: no song to play in the menu");
+                return 1;
+            }
+            var card = cards[b % cards.Count];
+            var song = card.songData;
+            var buttons = new List<Button>();
+            card.sceneObject.GetComponentsInChildren(buttons, includeInactive: true);
+            buttons.First(x => x.sceneObject.name == "Play").onClick.Invoke();
+            var peak = default(Memory);
+            var started = RunUntil(host, () => SceneManager.GetActiveScene().name == GameplayScene.Name && GameManager.HasInstance && GameManager.Instance.isPlay, 60 * 30, s => peak = Memory.Max(peak, s));
+            for (var f = 0; f < seconds * 60 && !Application.QuitRequested; f += 30)
+            {
+                host.Run(30);
+                peak = Memory.Max(peak, Sample());
+            }
+            LevelManager.Instance.LoadToSceneMenu();
+            RunUntil(host, MenuReady, 60 * 30, s => peak = Memory.Max(peak, s));
+            host.Run(180);
+            var after = Sample();
+            peakAll = Math.Max(peakAll, peak.Resident);
+            Console.WriteLine($"  battle {b + 1} peak   {peak}   {song.nameSong}{(started ? "" : " (never started)")}");
+            Console.WriteLine($"  menu after {b + 1}    {after}");
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  peak resident in a battle: {peakAll / 1048576.0:0.0} MB"));
+        return 0;
+    }
+
+    private static bool MenuReady() =>
+        SceneManager.GetActiveScene().name == LevelManager.MenuScene && Objects.FindFirst<mainMenuPopup>() != null && Objects.FindFirst<FakeLoading>() is not { isActiveAndEnabled: true };
+
+    private static bool RunUntil(Engine.Raylib.RaylibHost host, Func<bool> done, int maxFrames, Action<Memory>? sample = null)
+    {
+        for (var f = 0; f < maxFrames; f += 10)
+        {
+            if (done()) return true;
+            // The advertising consent asked on the first run: the player declines; a full-screen ad: closed once it can be.
+            foreach (var button in Objects.FindAll<Button>())
+                if (button.isActiveAndEnabled && button.interactable && button.sceneObject.name is "No" or "Close")
+                    button.onClick.Invoke();
+            if (Application.QuitRequested) return false;
+            host.Run(10);
+            sample?.Invoke(Sample());
+        }
+        return done();
+    }
+
+    private readonly record struct Memory(long Resident, long Own, long Managed)
+    {
+        public static Memory Max(Memory a, Memory b) => new(Math.Max(a.Resident, b.Resident), Math.Max(a.Own, b.Own), Math.Max(a.Managed, b.Managed));
+
+        public override string ToString() =>
+            string.Create(CultureInfo.InvariantCulture, $"{Resident / 1048576.0,7:0.0} {Own / 1048576.0,7:0.0} {Managed / 1048576.0,6:0.0}");
+    }
+
+    private static Memory Sample()
+    {
+        long rss = 0, anon = 0;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kb(line);
+            else if (line.StartsWith("RssAnon:", StringComparison.Ordinal)) anon = Kb(line);
+        }
+        return new Memory(rss, anon, GC.GetTotalMemory(false));
+    }
+
+    private static long Kb(string line) =>
+        long.Parse(line.AsSpan(line.IndexOf(':') + 1).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture) * 1024;
+}
