@@ -45,6 +45,8 @@ public static class GameBootstrap
         GameplayScene.ResultPopups.AddRange(BattlePopups.Properties());
         BattleReport.Register();
         ResultSummary.Register();
+        // Once per run: a run started after another in the same process (the tests) must not quit on the old one's wish.
+        GameManager.ResultReached -= QuitSoon;
         if (options.ExitOnResult) GameManager.ResultReached += QuitSoon;
         PreloadScene.Register();
         MenuScene.Register();

@@ -15,6 +15,9 @@ public sealed class EditorChart
     public int Count => notes.Count;
     public EditorNote this[int index] => notes[index];
 
+    /// <summary>The tempo the chart text gave (0 when none).</summary>
+    public float Bpm { get; private set; }
+
     /// <summary>Reads a chart text with the battle's chart reader; throws as the battle does for a chart it refuses.</summary>
     public static EditorChart Parse(string text)
     {
@@ -26,7 +29,7 @@ public sealed class EditorChart
             if (section?.sectionNotes == null) throw new JsonException("A section of the chart has no \"sectionNotes\"");
             foreach (var entry in section.sectionNotes) read.Add(Read(entry, section.mustHitSection));
         }
-        var chart = new EditorChart();
+        var chart = new EditorChart { Bpm = root.song.bpm };
         // Stable, as the battle sorts: equal times keep their chart order.
         chart.notes.AddRange(read.OrderBy(n => n.time));
         return chart;
@@ -59,11 +62,13 @@ public sealed class EditorChart
         return new EditorNote(time, lane, player, hold, action);
     }
 
-    /// <summary>The chart text (invariant numbers, one section).</summary>
-    public string ToJson()
+    /// <summary>The chart text (invariant numbers, one section); a tempo above 0 is written too, for the battle's beat.</summary>
+    public string ToJson(float bpm = 0)
     {
         var sb = new StringBuilder(64 + notes.Count * 24);
-        sb.Append("{\"song\":{\"notes\":[{\"mustHitSection\":true,\"lengthInStep\":16,\"sectionNotes\":[");
+        sb.Append("{\"song\":{");
+        if (bpm > 0 && float.IsFinite(bpm)) sb.Append("\"bpm\":").Append(Number(bpm)).Append(',');
+        sb.Append("\"notes\":[{\"mustHitSection\":true,\"lengthInStep\":16,\"sectionNotes\":[");
         for (var i = 0; i < notes.Count; i++)
         {
             var n = notes[i];

@@ -177,6 +177,7 @@ public sealed partial class EditorController : Component
     {
         session.ChartChanged();
         figuresStale = true;
+        settingsStale = true;
         leaveAsked = false;
         Say(message);
     }

@@ -80,8 +80,13 @@ public sealed class EditorDocument
         if (earliest + ms < 0) ms = -earliest;
         if (!from.Where(n => !n.IsAction).All(n => n.lane + lanes is >= 0 and <= 3)) lanes = 0;
         if (ms == 0 && lanes == 0) return;
-        Do(new EditorEdit("move", from, from.Select(n => n with { time = n.time + ms, lane = n.IsAction ? n.lane : n.lane + lanes }).ToArray()));
+        var moved = from.Select(n => n with { time = n.time + ms, lane = n.IsAction ? n.lane : n.lane + lanes }).ToArray();
+        // As with placing and pasting, a note that lands on another takes its place rather than doubling it.
+        var covered = Chart.Notes.Where(n => Array.IndexOf(from, n) < 0 && moved.Any(m => Covers(m, n))).ToArray();
+        Do(new EditorEdit("move", [.. from, .. covered], moved));
     }
+
+    private static bool Covers(EditorNote a, EditorNote b) => a.time == b.time && a.lane == b.lane && (a.IsAction ? a.action == b.action : a.player == b.player);
 
     /// <summary>Moves notes to the other side (player to opponent and back).</summary>
     public void SwapSide(IEnumerable<EditorNote> notes)
@@ -115,7 +120,7 @@ public sealed class EditorDocument
         if (clipboard.Length == 0) return;
         var shift = at - clipboard[0].time;
         var pasted = clipboard.Select(n => n with { time = n.time + shift }).ToArray();
-        var covered = Chart.Notes.Where(n => pasted.Any(p => p.time == n.time && p.lane == n.lane && p.player == n.player)).ToArray();
+        var covered = Chart.Notes.Where(n => pasted.Any(p => Covers(p, n))).ToArray();
         Do(new EditorEdit("paste", covered, pasted));
     }
 }

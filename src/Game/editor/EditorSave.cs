@@ -15,7 +15,7 @@ public static class EditorSave
         {
             WriteAtomically(Path.Combine(custom.Folder, CustomSongFile.FileName), session.File.ToJson());
             var chart = SongFolderPath.Inside(custom.Folder, session.File.chart) ?? throw new IOException($"the chart's name {session.File.chart} leads outside the folder");
-            WriteAtomically(chart, session.Document.Chart.ToJson());
+            WriteAtomically(chart, session.Document.Chart.ToJson(session.File.bpm));
         }
         else session.Custom = CreateFolder(session);
         session.Document.MarkSaved();
@@ -37,7 +37,7 @@ public static class EditorSave
             if (session.NewMusicFile != null) File.Copy(session.NewMusicFile, Path.Combine(staging, file.music));
             else WavWriter.Write(session.Music, Path.Combine(staging, file.music));
             File.WriteAllText(Path.Combine(staging, CustomSongFile.FileName), file.ToJson());
-            File.WriteAllText(Path.Combine(staging, file.chart), session.Document.Chart.ToJson());
+            File.WriteAllText(Path.Combine(staging, file.chart), session.Document.Chart.ToJson(session.File.bpm));
             var name = FolderName(session.CatalogueName ?? session.Title);
             var folder = Path.Combine(root, name);
             for (var i = 2; Directory.Exists(folder) || File.Exists(folder); i++) folder = Path.Combine(root, $"{name}-{i}");

@@ -58,7 +58,7 @@ public sealed class EditorSession
         {
             throw new ArgumentException($"The chart of '{song.nameSong}' cannot be read: {e.Message}", e);
         }
-        var file = song.custom?.File ?? FileOf(song);
+        var file = song.custom?.File ?? FileOf(song, chart.Bpm);
         return new EditorSession
         {
             Title = song.nameSong,
@@ -100,12 +100,13 @@ public sealed class EditorSession
         return clip ?? throw new ArgumentException($"The music of '{title}' cannot be loaded: {load.error}");
     }
 
-    /// <summary>A catalogue song's settings as a custom song's: its stage and difficulties, its title marked as a copy.</summary>
-    private static CustomSongFile FileOf(Song song)
+    /// <summary>A catalogue song's settings as a custom song's: its tempo, stage and difficulties, its title marked as a copy.</summary>
+    private static CustomSongFile FileOf(Song song, float bpm)
     {
         var stage = song.level.RuntimeKey.StartsWith(StageBuilder.KeyPrefix, StringComparison.Ordinal)
             ? song.level.RuntimeKey[StageBuilder.KeyPrefix.Length..] : "";
         var file = new CustomSongFile { title = song.nameSong + " (my chart)", stage = stage, music = "music.wav" };
+        if (bpm is >= 20f and <= 999f) file.bpm = bpm;
         foreach (var d in file.difficulties)
             if (song.GetDifficult(d.type) is { } own)
             {

@@ -32,7 +32,7 @@ public static class EditorTestRun
         var chart = new EditorChart();
         foreach (var n in session.Document.Chart.Notes)
             if (n.time >= fromMs) chart.Add(n with { time = n.time - start });
-        var custom = new CustomSong(folder) { File = session.File, MusicPath = music, ChartText = chart.ToJson() };
+        var custom = new CustomSong(folder) { File = session.File, MusicPath = music, ChartText = chart.ToJson(session.File.bpm) };
         CustomSongs.Register(custom);
         var song = custom.ToSong();
         song.nameSong = session.Title;
@@ -54,6 +54,13 @@ public static class EditorTestRun
     {
         GameManager.ResultReached -= OnResult;
         Log.Info($"Editor: test battle ended ({result}); back to the editor");
+        // A rehearsal pays nothing: else any stretch of any chart could be won over and over for diamonds.
+        if (result == "win" && UIManager.HasInstance && UIManager.Instance.popupContainer.OfType<WinPopup>().FirstOrDefault() is { } win)
+        {
+            win.coin = 0;
+            win.canClaim = false;
+            win.diamondLabel.text = "+0";
+        }
         Timer.DelayedCall(ReturnSeconds, () =>
         {
             if (!Running) return;

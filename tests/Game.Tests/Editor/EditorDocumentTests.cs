@@ -26,6 +26,8 @@ public sealed class EditorDocumentTests
         { "move later and a lane right", d => d.Move([A, B], 250, 1), "1250:1p 1750:3ph500 2000:3o@Fade 2500:-1p@Sky Shift" },
         { "move past lane 3 keeps lanes", d => d.Move([B, C], 100, 1), "1000:0p 1600:2ph500 2100:3o@Fade 2500:-1p@Sky Shift" },
         { "move before the start stops at 0", d => d.Move([A, B], -5000, 0), "0:0p 500:2ph500 2000:3o@Fade 2500:-1p@Sky Shift" },
+        { "move onto a note replaces it", d => d.Move([A], 500, 2), "1500:2p 2000:3o@Fade 2500:-1p@Sky Shift" },
+        { "move onto the other side's note keeps both", d => d.Move([A], 1000, 3), "1500:2ph500 2000:3o@Fade 2000:3p 2500:-1p@Sky Shift" },
         { "an action moves in time only", d => d.Move([Act], -500, 2), "1000:0p 1500:2ph500 2000:3o@Fade 2000:-1p@Sky Shift" },
         { "swap side", d => d.SwapSide([A, C, Act]), "1000:0o 1500:2ph500 2000:3p@Fade 2500:-1p@Sky Shift" },
         { "hold", d => d.SetHold(A, 750), "1000:0ph750 1500:2ph500 2000:3o@Fade 2500:-1p@Sky Shift" },

@@ -47,6 +47,11 @@ public sealed class EditorSaveTests : SongFolderFixture
         Assert.False(copy.IsBroken, copy.Problem);
         Assert.Equal("Tutorial (my chart)", copy.File!.title);
         Assert.Equal("practice-room", copy.File.stage);
+        // The copy keeps the song's tempo, for the editor's grid and the battle's beat.
+        var tempo = ChartParser.Parse(shipped).song.bpm;
+        Assert.True(tempo > 0);
+        Assert.Equal(tempo, copy.File.bpm);
+        Assert.Equal(tempo, ChartParser.Parse(copy.ChartText!).song.bpm);
         Assert.Equal(session.Music.samples, AudioClip.Load(copy.MusicPath!).samples);
         Assert.Equal(session.Document.Chart.Notes, EditorChart.Parse(copy.ChartText!).Notes);
     }
