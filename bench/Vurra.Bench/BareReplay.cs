@@ -44,7 +44,7 @@ internal sealed unsafe class BareReplay : IDisposable
         var scale = MathF.Min(windowWidth / (float)Screen.ReferenceWidth, windowHeight / (float)Screen.ReferenceHeight);
         var ox = (windowWidth - Screen.ReferenceWidth * scale) / 2;
         var oy = (windowHeight - Screen.ReferenceHeight * scale) / 2;
-        Vector2 ToWindow(Vector2 p) => new(ox + p.X * scale, oy + (Screen.ReferenceHeight - p.Y) * scale);
+        var view = new View(ox, oy, scale);
 
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(ToRl(background));
@@ -54,7 +54,7 @@ internal sealed unsafe class BareReplay : IDisposable
             switch (c.Kind)
             {
                 case DrawCallKind.Quad:
-                    DrawQuad(c, ToWindow);
+                    DrawQuad(c, view);
                     break;
                 case DrawCallKind.Text:
                     var px = c.Size * scale;
@@ -62,11 +62,11 @@ internal sealed unsafe class BareReplay : IDisposable
                     var n = Encoding.UTF8.GetBytes(c.Text!, _utf8);
                     _utf8[n] = 0;
                     fixed (byte* p = _utf8)
-                        Raylib_cs.Raylib.DrawTextPro(font, (sbyte*)p, ToWindow(c.At), Vector2.Zero, -c.Rotation, px, px * 0.02f, ToRl(c.Color));
+                        Raylib_cs.Raylib.DrawTextPro(font, (sbyte*)p, view.ToWindow(c.At), Vector2.Zero, -c.Rotation, px, px * 0.02f, ToRl(c.Color));
                     break;
                 case DrawCallKind.PushClip:
                     clips++;
-                    var tl = ToWindow(new Vector2(c.Clip.xMin, c.Clip.yMax));
+                    var tl = view.ToWindow(new Vector2(c.Clip.xMin, c.Clip.yMax));
                     Raylib_cs.Raylib.BeginScissorMode((int)tl.X, (int)tl.Y, (int)MathF.Ceiling(c.Clip.width * scale), (int)MathF.Ceiling(c.Clip.height * scale));
                     break;
                 case DrawCallKind.PopClip:
@@ -78,17 +78,23 @@ internal sealed unsafe class BareReplay : IDisposable
         Raylib_cs.Raylib.EndDrawing();
     }
 
-    private static void DrawQuad(in DrawCall c, Func<Vector2, Vector2> toWindow)
+    /// <summary>Reference pixels (y up) to window pixels (y down) in the letterbox.</summary>
+    private readonly record struct View(float X, float Y, float Scale)
+    {
+        public Vector2 ToWindow(Vector2 p) => new(X + p.X * Scale, Y + (Screen.ReferenceHeight - p.Y) * Scale);
+    }
+
+    private static void DrawQuad(in DrawCall c, View view)
     {
         var q = c.Quad;
-        Vector2 tl = toWindow(q.tl), tr = toWindow(q.tr), bl = toWindow(q.bl);
+        Vector2 tl = view.ToWindow(q.tl), tr = view.ToWindow(q.tr), bl = view.ToWindow(q.bl);
         Vector2 uvTl = q.uvTl, uvTr = q.uvTr, uvBl = q.uvBl;
         var across = tr - tl;
         var down = bl - tl;
         if (across.X * down.Y - across.Y * down.X < 0)
         {
             // Mirrored on screen: start from the other top corner and read the texture backwards.
-            (tl, tr, bl) = (tr, tl, toWindow(q.br));
+            (tl, tr, bl) = (tr, tl, view.ToWindow(q.br));
             (uvTl, uvTr, uvBl) = (uvTr, uvTl, q.uvBr);
             across = tr - tl;
             down = bl - tl;

@@ -55,21 +55,33 @@ internal static class FrameHarness
         var game = new List<double>();
         var gameRender = new List<double>();
         var bare = new List<double>();
-        var allocating = new List<(long bytes, string log)>();
+        var parts = new FrameParts();
+        var allocating = new List<(int frame, long bytes, string parts, string log)>();
+        var afterPlain = 0;
         var logged = new List<string>();
         Log.AddSink(e => logged.Add(e.Message));
         using var replay = new BareReplay(RaylibHost.FontFolder);
+        using var sampler = new AllocationSampler();
+        sampler.Start();
         var clock = Stopwatch.StartNew();
+        long mainBytes = 0;
+        var allBytes = GC.GetTotalAllocatedBytes(precise: true);
+        var collections = GC.CollectionCount(0);
         for (var pair = 0; pair < pairs && !Application.QuitRequested; pair++)
         {
             for (var f = 0; f < block; f++)
             {
                 recorder.Recording = f == block - 1;
                 logged.Clear();
+                parts.Clear();
                 host.Run(1);
                 game.Add(host.Stats.LastFrameMs);
-                if (host.Stats.LastAllocBytes > 0)
-                    allocating.Add((host.Stats.LastAllocBytes, string.Join(" | ", logged)));
+                var bytes = host.Stats.LastAllocBytes;
+                mainBytes += bytes;
+                // The first frames after a plain block catch up a second of music (the clock resyncs and says so);
+                // the last is recorded, which allocates the record.
+                if (bytes > 0 && (f < 2 || f == block - 1)) afterPlain++;
+                else if (bytes > 0) allocating.Add((f, bytes, parts.Describe(bytes), string.Join(" | ", logged)));
                 gameRender.Add(renderMs);
             }
             for (var f = 0; f < block; f++)
@@ -81,6 +93,8 @@ internal static class FrameHarness
             }
         }
 
+        allBytes = GC.GetTotalAllocatedBytes(precise: true) - allBytes;
+        collections = GC.CollectionCount(0) - collections;
         var inBattle = GameManager.HasInstance && GameManager.Instance.isPlay;
         Console.WriteLine($"frame: {song}, {difficulty}, auto-play, window {width}x{height}, {pairs} pairs of {block} frames, battle {(inBattle ? "playing" : "not playing")} at the end");
         FrameBreakdown.Print(recorder.Calls, width, height, Console.Out);
@@ -90,8 +104,13 @@ internal static class FrameHarness
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game  frame ms  p50 {g.p50,6:0.00}  p90 {g.p90,6:0.00}  p99 {g.p99,6:0.00}   (drawing pass, CPU: p50 {r.p50:0.00})"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  plain frame ms  p50 {b.p50,6:0.00}  p90 {b.p90,6:0.00}  p99 {b.p99,6:0.00}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio game/plain  p50 {g.p50 / b.p50:0.00}x  p90 {g.p90 / b.p90:0.00}x"));
-        Console.WriteLine($"  game frames that allocated: {allocating.Count} of {game.Count}");
-        foreach (var (bytes, log) in allocating.Take(12)) Console.WriteLine($"    {bytes} B; logged: {log}");
+        Console.WriteLine($"  game frames that allocated: {allocating.Count} of {game.Count - 3 * pairs} besides each block's first two and last" +
+            $" ({afterPlain} of those {3 * pairs}: the first two follow a plain block, the last is recorded)");
+        Console.WriteLine($"  over the run: {allBytes} B allocated by all threads, {mainBytes} B of it in the game's frames on the main thread;" +
+            $" {collections} collections");
+        sampler.Print(Console.Out);
+        foreach (var (frame, bytes, where, log) in allocating.Take(12))
+            Console.WriteLine($"    frame {frame,2} of its block: {bytes} B ({where}){(log.Length > 0 ? "; logged: " + log : "")}");
         if (json != null)
             File.WriteAllText(json, JsonSerializer.Serialize(new
             {

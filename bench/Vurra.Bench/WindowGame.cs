@@ -38,7 +38,8 @@ internal sealed class WindowGame : IDisposable
             host.Dispose();
             return null;
         }
-        AudioSystem.Initialize(new RaylibAudioOutput());
+        // The game's own choice of output: PulseAudio, else raylib's device, else silence.
+        AudioSystem.Initialize(new PulseAudioOutput(), new RaylibAudioOutput());
         EngineLoop.Start(first, typeof(GameBootstrap).Assembly);
         return new WindowGame(host, data);
     }

@@ -123,14 +123,19 @@ public sealed class RaylibHost : IDisposable
     public void Run(int maxFrames, string? screenshotPath = null)
     {
         if (!_open) throw new InvalidOperationException("Open the window first");
-        _clock = Stopwatch.StartNew();
         var pacer = new FramePacer();
+        // A later call goes on with the same clocks and input listener.
+        var resumed = _clock != null;
+        _clock ??= Stopwatch.StartNew();
         var last = Now();
-        // The engine's real clock starts one nominal frame in (the first frame's step), so it reads the stopwatch less this.
-        _realBase = last - 1.0 / 60;
-        Time.realClockOrigin = (double)(Stopwatch.GetTimestamp() - _clock.ElapsedTicks) / Stopwatch.Frequency + _realBase;
-        _input.StartTimes(Time.realClockOrigin);
-        _lastPoll = last;
+        if (!resumed)
+        {
+            // The engine's real clock starts one nominal frame in (the first frame's step), so it reads the stopwatch less this.
+            _realBase = last - 1.0 / 60;
+            Time.realClockOrigin = (double)(Stopwatch.GetTimestamp() - _clock.ElapsedTicks) / Stopwatch.Frequency + _realBase;
+            _input.StartTimes(Time.realClockOrigin);
+            _lastPoll = last;
+        }
         for (var frame = 0; maxFrames <= 0 || frame < maxFrames; frame++)
         {
             if (Raylib_cs.Raylib.WindowShouldClose() || Application.QuitRequested) break;

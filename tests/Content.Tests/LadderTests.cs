@@ -48,6 +48,19 @@ public class LadderTests
 
     [Theory]
     [MemberData(nameof(BuiltContent.Songs), MemberType = typeof(BuiltContent))]
+    public void Notes_of_one_lane_stay_a_head_apart_on_every_difficulty(string id)
+    {
+        foreach (var d in BuiltContent.ReadJson(BuiltContent.Resource($"Songs/{id}.json"))["difficult"]!.AsArray())
+        {
+            var notes = Notes(id);
+            NoteThinning.Thin(notes, (float)d!["optimize"]!);
+            var apart = NoteSpacing.ClosestSameLaneGap(notes) * BattleLayout.SpawnHeight / (float)d["duration"]!;
+            Assert.True(apart >= BattleLayout.NoteHeadSize, $"{id}, difficulty {d["type"]}: closest notes of a lane {apart:0.000} apart");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(BuiltContent.Songs), MemberType = typeof(BuiltContent))]
     public void The_player_answers_the_first_call_and_only_one_break_lasts_over_4_bars(string id)
     {
         var a = Arrangement.Build(BuiltContent.Score(id));

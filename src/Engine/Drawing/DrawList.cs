@@ -104,7 +104,9 @@ public sealed class DrawList
                 continue;
             }
             var aligned = IsAxisAligned(item.Quad);
-            item.Opaque = item.Color.a >= 1f && IsOpaque(item.Texture, item.Quad);
+            // Only the texels of the part in the picture count: art larger than the picture may fade out at its edges.
+            var seen = aligned ? Cut(item.Quad, visible.xMin, visible.yMin, visible.xMax, visible.yMax) : item.Quad;
+            item.Opaque = item.Color.a >= 1f && IsOpaque(item.Texture, seen);
             if (item.Opaque) OpaqueQuads++;
             if (aligned && TrimUnderCovers(ref item, visible, covers)) Trimmed++;
             if (item.Opaque && aligned && covers < MaxCovers && visible.width * visible.height >= picture.width * picture.height / 64)

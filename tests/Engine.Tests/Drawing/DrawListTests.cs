@@ -8,6 +8,8 @@ public class DrawListTests
     // Left half opaque, right half see-through; drawn unfiltered, and filtered (which reads across the border).
     private static readonly Texture Half = WithOpacity("half", 64, 64, (x, _) => x < 32 ? (byte)255 : (byte)0, smooth: false);
     private static readonly Texture SmoothHalf = WithOpacity("smooth half", 64, 64, (x, _) => x < 32 ? (byte)255 : (byte)0);
+    // Opaque inside a see-through ring one texel wide, as art whose edges fade out.
+    private static readonly Texture Ringed = WithOpacity("ringed", 64, 64, (x, y) => x is 0 or 63 || y is 0 or 63 ? (byte)0 : (byte)255);
     private readonly DrawList _list = new();
 
     private static Texture WithOpacity(string name, int w, int h, Func<int, int, byte> alpha, bool smooth = true)
@@ -49,6 +51,9 @@ public class DrawListTests
         // Filtered, the region's edge texels blend with the see-through ones beside it.
         { "bg sprite full-left-of-smooth-half top", "0o 1o 2 3" },
         { "bg sprite full-inner-left-of-smooth-half top", "2o 3" },
+        // Art larger than the picture is judged by the part in it: its see-through edge lies outside.
+        { "bg sprite full-ringed-oversized top", "2o 3" },
+        { "bg sprite full-ringed-fitted top", "0o 1o 2 3" },
         // Text is always drawn and hides nothing.
         { "bg text full-opaque", "1t 2o" },
         // Off the picture: never drawn.
@@ -77,6 +82,8 @@ public class DrawListTests
                     var q = Quad.From(new Rect(-1500, -1500, 3000, 3000), Matrix3x2.CreateRotation(0.1f) * Matrix3x2.CreateTranslation(960, 540), new Vector4(0, 0, 1, 1));
                     _list.AddQuad(Opaque, q, Color.white);
                     break;
+                case "full-ringed-oversized": _list.AddQuad(Ringed, Box(-200, -200, 2320, 1480), Color.white); break;
+                case "full-ringed-fitted": _list.AddQuad(Ringed, Box(0, 0, 1920, 1080), Color.white); break;
                 case "offscreen": _list.AddQuad(Opaque, Box(2000, 0, 100, 100), Color.white); break;
             }
         }

@@ -48,6 +48,7 @@ public sealed class Arrangement
     {
         var a = new Arrangement { score = score };
         a.Compose();
+        a.Space(a.opponent, a.player);
         return a;
     }
 
@@ -217,6 +218,43 @@ public sealed class Arrangement
             lanes.Add(next);
         }
         return lanes;
+    }
+
+    /// <summary>
+    /// Moves a note off its lane where the lane's last note (of either side) started too recently to be drawn apart
+    /// from it, or is still held: to the nearest free lane, the other hand first on a tie.
+    /// </summary>
+    void Space(List<NoteEvent> opponentNotes, List<NoteEvent> playerNotes)
+    {
+        var minGap = (long)Math.Ceiling(Charts.Ladder.MinSameLaneGap(score) * SampleRate);
+        var all = opponentNotes.Select((n, i) => (list: opponentNotes, i)).Concat(playerNotes.Select((n, i) => (list: playerNotes, i)))
+            .OrderBy(x => x.list[x.i].start).ThenBy(x => ReferenceEquals(x.list, opponentNotes) ? 0 : 1).ThenBy(x => x.i).ToList();
+        var busyUntil = new long[4];
+        Array.Fill(busyUntil, long.MinValue);
+        var groupStart = long.MinValue;
+        var taken = new bool[4];
+        foreach (var (list, i) in all)
+        {
+            var n = list[i];
+            if (n.start != groupStart)
+            {
+                groupStart = n.start;
+                Array.Clear(taken);
+            }
+            bool Free(int lane) => !taken[lane] && busyUntil[lane] <= n.start;
+            var lane = n.lane;
+            if (!Free(lane))
+            {
+                var choices = Enumerable.Range(0, 4).Where(l => l != lane)
+                    .OrderBy(l => Math.Abs(l - lane)).ThenBy(l => (l <= 1) == (lane <= 1) ? 1 : 0).ToList();
+                var free = choices.Where(Free).ToList();
+                // With every lane busy, the one free soonest.
+                lane = free.Count > 0 ? free[0] : choices.Where(l => !taken[l]).OrderBy(l => busyUntil[l]).First();
+                list[i] = n with { lane = lane };
+            }
+            taken[lane] = true;
+            busyUntil[lane] = Math.Max(n.start + minGap, n.steps >= HoldSteps ? n.start + n.gate : n.start);
+        }
     }
 
     void AddDrums(string name, long barStep)
