@@ -61,6 +61,16 @@ internal static class EngineTargets
         };
         yield return new FuzzTarget
         {
+            Name = "opus",
+            Description = "the Ogg Opus decoder",
+            ShippedPatterns = ["Resources/Sounds/*.opus"],
+            Run = bytes => AudioClip.Decode(bytes, "fuzz.opus"),
+            Handled = e => e is AudioDecodeException,
+            Fixup = OggPages.FixChecksums,
+            Tokens = Mutator.Tokens("OggS", "OpusHead", "OpusTags"),
+        };
+        yield return new FuzzTarget
+        {
             Name = "png",
             Description = "the PNG decoder",
             ShippedPatterns = ["Resources/Sprites/**/*.png"],

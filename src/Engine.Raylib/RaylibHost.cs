@@ -209,9 +209,10 @@ public sealed class RaylibHost : IDisposable
     private void DrawFps()
     {
         var text = _fps + " FPS";
-        var size = 30f;
+        // At the top edge's middle, clear of the corners' buttons and panels.
+        var size = 26f;
         var width = _renderer!.MeasureText(text, size, FontStyle.Bold);
-        var at = new System.Numerics.Vector2(Screen.ReferenceWidth - width - 16, Screen.ReferenceHeight - 8);
+        var at = new System.Numerics.Vector2((Screen.ReferenceWidth - width) / 2, Screen.ReferenceHeight - 4);
         _renderer.DrawText(text, at + new System.Numerics.Vector2(2, -2), size, 0, new Engine.Color(0, 0, 0, 0.8f), FontStyle.Bold);
         _renderer.DrawText(text, at, size, 0, new Engine.Color(1f, 0.9f, 0.3f, 1f), FontStyle.Bold);
     }

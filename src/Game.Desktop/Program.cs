@@ -49,7 +49,15 @@ public static class Program
         }
 
         EngineLoop.Reset();
-        try { DataFolders.Apply(options.DataDir); }
+        string? folderNotice;
+        try
+        {
+            if (!DataFolders.Apply(options.DataDir, out folderNotice))
+            {
+                stderr.WriteLine($"vurra: {folderNotice}");
+                return ExitFailure;
+            }
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             stderr.WriteLine($"vurra: --data-dir cannot be used: {DataFolders.Reason(e)}");
@@ -58,6 +66,7 @@ public static class Program
         Addressables.ContentRoot = ContentPaths.Addressables;
         using var logFile = new LogFile(Path.Combine(Application.persistentDataPath, "vurra.log"));
         Log.Info($"{GameInfo.Title} starting ({(options.Headless ? "headless" : "window")}), data in {Application.persistentDataPath}");
+        if (folderNotice != null) Log.Warning(folderNotice);
 
         string firstScene;
         try { firstScene = GameBootstrap.Start(options); }

@@ -1,3 +1,4 @@
+using Vurra.ContentForge.Charts;
 using Vurra.ContentForge.Music;
 using Vurra.ContentForge.Scores;
 using Vurra.Engine;
@@ -34,13 +35,24 @@ public class MusicTests
             right[i] = samples[2 * i + 1];
         }
         var db = 20 * Math.Log10(Master.GatedRms(left, right) / Master.TargetRms);
-        if (Math.Abs(db) >= 1.5) yield return $"loudness {db:0.00} dB off the common level";
+        if (Math.Abs(db - a.score.level) >= 1.5) yield return $"loudness {db:0.00} dB against the common level, not its style's {a.score.level}";
+        var pcm = samples.Select(x => (short)Math.Round(x * 32767)).ToArray();
+        var sections = ChartReport.Loudness(a, pcm).sections;
+        var choruses = sections.Where(x => x.section.Contains("chorus")).ToList();
+        var verses = sections.Where(x => x.section.Contains("verse")).ToList();
+        if (choruses.Count > 0 && verses.Count > 0)
+        {
+            if (choruses.Min(x => x.db) < verses.Max(x => x.db) + 2) yield return $"a chorus less than 2 dB over a verse ({string.Join(", ", sections)})";
+            if (sections.MaxBy(x => x.db) != choruses[^1]) yield return $"the last chorus is not the loudest section ({string.Join(", ", sections)})";
+        }
+        var treble = ChartReport.Treble(pcm);
+        if (treble < 0.006) yield return $"only {treble:P2} of the power above 6 kHz";
         var offset = Onsets.BestOffsetMs(left, right, a.opponent.Concat(a.player).Select(n => n.start));
         if (Math.Abs(offset) > 10) yield return $"the notes sit best {offset} ms off the music's onsets";
     }
 
     [Fact]
-    public void Songs_decode_to_stereo_44100_Hz_75_to_150_s_equally_loud_peaking_under_minus_1_dBFS_with_notes_on_onsets()
+    public void Songs_decode_to_stereo_44100_Hz_75_to_150_s_as_loud_as_their_style_with_rising_choruses_peaking_under_minus_1_dBFS_with_notes_on_onsets()
     {
         // Decoding is the slow part: a few songs at a time.
         var faults = new System.Collections.Concurrent.ConcurrentBag<string>();
@@ -49,6 +61,20 @@ public class MusicTests
             foreach (var fault in Faults(id)) faults.Add($"{id}: {fault}");
         });
         Assert.Empty(faults.Order());
+    }
+}
+
+public class MusicStyleTests
+{
+    [Fact]
+    public void Styles_set_loudness_within_6_dB_a_lullaby_under_a_rave_and_at_least_four_drum_kits()
+    {
+        var scores = BuiltContent.SongIds().Select(BuiltContent.Score).ToList();
+        var levels = scores.ToDictionary(s => s.id, s => s.level);
+        Assert.InRange(levels.Values.Max() - levels.Values.Min(), 0, 6);
+        Assert.True(levels["moonbase-lullaby"] < levels["glow-stick"]);
+        var kits = scores.Select(s => Kit.For(s)).Distinct().Count();
+        Assert.True(kits >= 4, $"{kits} drum kits");
     }
 }
 

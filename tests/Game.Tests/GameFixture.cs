@@ -25,6 +25,23 @@ public abstract class GameFixture : IDisposable
         EngineLoop.Start("Test", typeof(ApplicationStart).Assembly);
     }
 
+    /// <summary>
+    /// Steps frames until the condition holds, for what waits on work of other threads (content loads, downloads,
+    /// the remote configuration): headless frames take microseconds, so a limit in frames would race the thread pool
+    /// on a busy machine. Each frame gives the workers a moment; the limit is generous wall-clock time.
+    /// </summary>
+    protected bool StepUntilWorkersDone(Func<bool> condition, double limitSeconds = 60)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > limitSeconds) return false;
+            Host.Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     /// <summary>Loads a registered scene at the end of the next frame and steps that frame.</summary>
     protected void LoadScene(string name)
     {

@@ -46,7 +46,8 @@ internal sealed class OggOpusFile
 
     /// <summary>True when the first Ogg page carries an Opus header.</summary>
     public static bool LooksLikeOpus(ReadOnlySpan<byte> head) =>
-        head.Length >= 36 && head[..4].SequenceEqual("OggS"u8) && head[26] >= 1 && head.Slice(27 + head[26], 8).SequenceEqual("OpusHead"u8);
+        head.Length >= 36 && head[..4].SequenceEqual("OggS"u8) && head[26] >= 1 && head.Length >= 27 + head[26] + 8
+        && head.Slice(27 + head[26], 8).SequenceEqual("OpusHead"u8);
 
     /// <summary>Parses a whole file; throws <see cref="InvalidDataException"/> with the reason when it is not one.</summary>
     public static OggOpusFile Parse(ReadOnlySpan<byte> file)

@@ -102,17 +102,19 @@ public static class Application
         filesDropped = null;
     }
 
-    public static string DefaultDataPath()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(string.IsNullOrEmpty(xdg) ? Path.Combine(home, ".local", "share") : xdg, "vurra");
-    }
+    public static string DefaultDataPath() => UserFolder("XDG_DATA_HOME", Path.Combine(".local", "share"));
 
-    public static string DefaultCachePath()
+    public static string DefaultCachePath() => UserFolder("XDG_CACHE_HOME", ".cache");
+
+    /// <summary>
+    /// The XDG folder, or the one under the home folder; a relative XDG value is ignored. Without a home the result
+    /// is relative, which the desktop takes as "no folder" rather than writing beside wherever it was started.
+    /// </summary>
+    private static string UserFolder(string variable, string underHome)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(string.IsNullOrEmpty(xdg) ? Path.Combine(home, ".cache") : xdg, "vurra");
+        var xdg = Environment.GetEnvironmentVariable(variable);
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "vurra");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        return Path.Combine(home, underHome, "vurra");
     }
 }

@@ -71,8 +71,15 @@ public sealed partial class GameManager
     {
         var loading = UIManager.Instance.ShowPopup<Loading>();
         loading?.Show();
+        if (song.custom is { IsBroken: true } broken)
+        {
+            FailToLoad($"\"{song.nameSong}\" cannot be played: {broken.ProblemFile}: {broken.Problem}", loading);
+            yield break;
+        }
 
         var musicLoad = Addressables.LoadAssetAsync<AudioClip>(song.music);
+        // Music on this machine is read at once, so the countdown starts on the same frame however busy the machine.
+        if (!Velmor.SdkAutoInitializer.ContentNeedsNetwork) musicLoad.WaitForCompletion();
         // Music still to come from the server (a battle started straight from the command line) arrives while the
         // frames go on: the bar's first half follows it, and the back button returns to the menu.
         if (!musicLoad.isDone)
@@ -95,7 +102,9 @@ public sealed partial class GameManager
         musicClip = musicLoad.Result;
         if (musicClip == null)
         {
-            FailToLoad($"Fail to download, please check your connection.\nThe music of \"{song.nameSong}\" could not be loaded: {musicLoad.error ?? "unknown reason"}", loading);
+            // Music from a server that could not be had gets the menu's download notice.
+            var notice = Velmor.SdkAutoInitializer.ContentNeedsNetwork ? "Fail to download, please check your connection.\n" : "";
+            FailToLoad($"{notice}The music of \"{song.nameSong}\" could not be loaded: {musicLoad.error ?? "unknown reason"}", loading);
             yield break;
         }
 
@@ -116,7 +125,8 @@ public sealed partial class GameManager
                 while (!registering.isDone) yield return null;
                 if (!Addressables.HasTemplate(key))
                 {
-                    FailToLoad($"Fail to download, please check your connection.\nThe stage of \"{song.nameSong}\" could not be loaded: {registering.error ?? "not in the content catalogue"}", loading);
+                    var notice = Velmor.SdkAutoInitializer.ContentNeedsNetwork ? "Fail to download, please check your connection.\n" : "";
+                    FailToLoad($"{notice}The stage of \"{song.nameSong}\" could not be loaded: {registering.error ?? "not in the content catalogue"}", loading);
                     yield break;
                 }
             }

@@ -47,7 +47,7 @@ public sealed class ServedContentTests : GameFixture
         Assert.False(GameManager.Instance.isPlay);
 
         PointerSimulator.Click(loading!.backButton!);
-        Assert.True(Host.StepUntil(() => SceneManager.GetActiveScene().name == "Menu", 60 * 5));
+        Assert.True(StepUntilWorkersDone(() => SceneManager.GetActiveScene().name == "Menu"));
     }
 
     private static Song PressPlay()
@@ -66,18 +66,18 @@ public sealed class ServedContentTests : GameFixture
         server.Serve("/catalog.json", new TinyHttpServer.Status(503, "Unavailable"));
         SceneManager.LoadSceneNow(GameBootstrap.Start(new LaunchOptions { Headless = true, AutoPlay = true, Seed = 11, ContentRoot = server.Root }));
         Assert.True(Host.StepUntil(() => Objects.FindFirst<mainMenuPopup>() != null && Objects.FindFirst<FakeLoading>() == null, 60 * 30));
-        Assert.True(Log.Contains("no stage is registered", LogLevel.Warning));
+        Assert.True(StepUntilWorkersDone(() => Log.Contains("no stage is registered", LogLevel.Warning)));
 
         // Still no catalogue: the start fails as a failed download does, and the menu stays.
         PressPlay();
-        Assert.True(Host.StepUntil(() => Log.Contains("Fail to load, please check connection", LogLevel.Warning), 60 * 10));
+        Assert.True(StepUntilWorkersDone(() => Log.Contains("Fail to load, please check connection", LogLevel.Warning)));
         Host.StepSeconds(2);
         Assert.Equal("Menu", SceneManager.GetActiveScene().name);
 
         // The server is back: the next start registers the stages and the battle has its stage.
         server.Serve("/catalog.json", catalogText);
         var song = PressPlay();
-        Assert.True(Host.StepUntil(() => SceneManager.GetActiveScene().name == "Gameplay" && GameManager.HasInstance && GameManager.Instance.isPlay, 60 * 30));
+        Assert.True(StepUntilWorkersDone(() => SceneManager.GetActiveScene().name == "Gameplay" && GameManager.HasInstance && GameManager.Instance.isPlay));
         var stage = Objects.FindFirst<StageInfo>();
         Assert.NotNull(stage);
         Assert.Equal(song.level.RuntimeKey, StageBuilder.KeyPrefix + stage!.stageName);

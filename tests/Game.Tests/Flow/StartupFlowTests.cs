@@ -29,7 +29,7 @@ public sealed class StartupFlowTests : GameFixture
     public void Analytics_and_the_remote_configuration_come_up_by_themselves()
     {
         LaunchToMenu();
-        Assert.True(Host.StepUntil(() => FirebaseManager.Instance!.IsFirebaseReady(), 60 * 10));
+        Assert.True(StepUntilWorkersDone(() => FirebaseManager.Instance!.IsFirebaseReady()));
         // The shipped remote configuration's capping time between interstitials.
         Assert.Equal(30, FirebaseRemoteConfigManager.interstitialCappingTime);
         Assert.False(Log.Contains("IsFirebaseReady() = false"));

@@ -20,10 +20,10 @@ public sealed class ContrastTests : MenuFixture
 
     private static Transform Screen(string name) => Ui.Canvas(name, 0).transform;
 
-    private void Check(string screen, Transform root)
+    private void Check(string screen, Transform root, Color? backdrop = null)
     {
         Host.Step();
-        var findings = TextContrast.Measure(root);
+        var findings = TextContrast.Measure(root, backdrop);
         Assert.NotEmpty(findings);
         foreach (var f in findings) output.WriteLine($"{screen}: {f.label} \"{f.text}\" {f.ratio:0.00} ({Hex(f.foreground)} on {Hex(f.behind)})");
         var weak = findings.Where(f => f.ratio < Least).Select(f => $"{f.label} \"{f.text}\" {f.ratio:0.00}").ToList();
@@ -110,6 +110,23 @@ public sealed class ContrastTests : MenuFixture
         LoadScene(HowToPlayScene.Name);
         var pager = SceneManager.FindFirst<SwipeControl>()!;
         Check("how to play", pager.transform);
+    }
+
+    [Theory]
+    [InlineData(DifficultType.Easy)]
+    [InlineData(DifficultType.Normal)]
+    [InlineData(DifficultType.Hard)]
+    public void The_battle_panels_over_the_darkest_and_the_brightest_stage(DifficultType difficulty)
+    {
+        foreach (var stage in new[] { Color.black, Color.white })
+        {
+            var popup = BattleHud.BuildMainPopup(Screen("Battle"));
+            popup.levelText.text = "Coral Rush";
+            popup.difficult.text = difficulty.ToString();
+            popup.difficult.color = difficulty.GetColor();
+            popup.modName.text = "Full Power";
+            Check($"battle {difficulty} on {Hex(stage)}", popup.transform, stage);
+        }
     }
 
     [Fact]

@@ -17,11 +17,12 @@ public sealed class MainMenuTests : ClockFixture
         Assert.False(MainMenu().sceneObject.activeSelf);
         Host.StepSeconds(0.2);
         Assert.True(MainMenu().sceneObject.activeSelf);
-        Assert.NotNull(CustomNotify.instance);
         Assert.DoesNotContain("menu music", Calls);
 
         Host.StepSeconds(4);
         Assert.Contains("menu music", Calls);
+        // The notice is built through the content loader, on a worker thread.
+        Assert.True(StepUntilWorkersDone(() => CustomNotify.instance != null));
         Assert.True(GlobalData.Instance.IsInit);
         Assert.Null(Objects.FindFirst<FakeLoading>(includeInactive: true));
         Assert.Equal(0, Prefs.GetInt(MenuController.FirstOpenKey, -1));

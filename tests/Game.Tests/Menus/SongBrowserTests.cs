@@ -148,4 +148,31 @@ public sealed class SongBrowserTests : MenuFixture
         Assert.Equal(0x811C9DC5u, SongItem.Fnv1a(""));
         Assert.Equal(0xE40C292Cu, SongItem.Fnv1a("a"));
     }
+
+    [Fact]
+    public void The_arrows_walk_the_cards_past_the_visible_ones_and_the_list_scrolls_to_each()
+    {
+        MenuNavigation.Install();
+        Open();
+        void Tap(Key key)
+        {
+            Input.QueueKey(key, true);
+            Host.Step();
+            Input.QueueKey(key, false);
+            Host.Step();
+        }
+        string SongOfFocus() => MenuNavigation.Focused!.GetComponentInParent<SongItem>()!.nameSong.text;
+
+        Tap(Key.Down); // the focus shows, on the first tab
+        while (MenuNavigation.Focused?.GetComponentInParent<SongItem>() == null) Tap(Key.Down);
+        var seen = new List<string> { SongOfFocus() };
+        for (var i = 0; i < 40 && seen.Count < 6; i++)
+        {
+            Tap(Key.Right);
+            if (SongOfFocus() != seen[^1]) seen.Add(SongOfFocus());
+        }
+
+        Assert.Equal(Enumerable.Range(1, 6).Select(i => "Block Party " + i), seen);
+        Assert.True(modMenu.songMenu.scroll.scrollOffset > 0);
+    }
 }

@@ -12,8 +12,10 @@ public static class TextContrast
 
     public sealed record Finding(string label, string text, double ratio, Color foreground, Color behind);
 
-    public static List<Finding> Measure(Transform root)
+    /// <summary>Measures every shown label under <paramref name="root"/>; <paramref name="backdrop"/> is what lies under the whole screen.</summary>
+    public static List<Finding> Measure(Transform root, Color? backdrop = null)
     {
+        var screen = backdrop ?? Backdrop;
         var findings = new List<Finding>();
         var labels = new List<Text>();
         root.sceneObject.GetComponentsInChildren(labels);
@@ -21,10 +23,10 @@ public static class TextContrast
         {
             if (!label.enabled || label.text.Trim().Length == 0 || label.color.a < 0.5f) continue;
             var worst = double.MaxValue;
-            var under = Backdrop;
+            var under = screen;
             foreach (var point in TextPoints(label))
             {
-                var behind = Behind(label.transform, point);
+                var behind = Behind(label.transform, point, screen);
                 // A see-through label shows some of what is behind it.
                 var c = label.color;
                 var text = new Color(c.r * c.a + behind.r * (1 - c.a), c.g * c.a + behind.g * (1 - c.a), c.b * c.a + behind.b * (1 - c.a), 1);
@@ -68,7 +70,7 @@ public static class TextContrast
     /// The colour seen at a world point behind a label: what is drawn before it there, nearest first: the images of
     /// the siblings before each of its ancestors, and those ancestors' own images.
     /// </summary>
-    static Color Behind(Transform label, Vector3 point)
+    static Color Behind(Transform label, Vector3 point, Color backdrop)
     {
         var layers = new List<Color>();
         for (var node = label; node.parent is { } parent; node = parent)
@@ -77,7 +79,7 @@ public static class TextContrast
                 if (Drawn(parent.GetChild(i), point) is { } sibling) layers.Add(sibling);
             if (Drawn(parent, point) is { } own) layers.Add(own);
         }
-        var seen = Backdrop;
+        var seen = backdrop;
         for (var i = layers.Count - 1; i >= 0; i--)
         {
             var c = layers[i];

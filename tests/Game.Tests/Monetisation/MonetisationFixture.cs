@@ -69,7 +69,8 @@ public abstract class MonetisationFixture : GameFixture
     protected void StartAnalytics()
     {
         FirebaseManager.Instance!.Initialize();
-        Assert.True(Host.StepUntil(() => FirebaseManager.Instance!.IsFirebaseReady(), 600), "analytics did not become ready");
+        // The remote configuration's answer reaches the main thread through the thread pool.
+        Assert.True(StepUntilWorkersDone(() => FirebaseManager.Instance!.IsFirebaseReady()), "analytics did not become ready");
         Host.Step(3);
     }
 

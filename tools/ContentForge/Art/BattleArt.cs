@@ -133,7 +133,7 @@ public static class BattleArt
         new("label_panel", 240, 90, c =>
         {
             using var path = RoundRect(new SKRect(4, 4, 236, 86), 30);
-            using (var p = Fill(new SKColor(35, 25, 61, 170))) c.DrawPath(path, p);
+            using (var p = Fill(new SKColor(35, 25, 61))) c.DrawPath(path, p);
             using var s = Stroke(new SKColor(255, 255, 255, 120), 4);
             c.DrawPath(path, s);
         }, border: [36, 36, 36, 36]),

@@ -93,6 +93,32 @@ public static class ChartReport
         return (Db(0, pcm.Length / 2), sections);
     }
 
+    /// <summary>Share of the song's power above 6 kHz: both channels through a fourth-order high-pass.</summary>
+    public static double Treble(short[] pcm, double cut = 6000)
+    {
+        // Two Butterworth biquads (RBJ high-pass, Q 0.7071).
+        var w = 2 * Math.PI * cut / Arrangement.SampleRate;
+        var alpha = Math.Sin(w) / (2 * 0.70710678);
+        var a0 = 1 + alpha;
+        double b0 = (1 + Math.Cos(w)) / 2 / a0, b1 = -(1 + Math.Cos(w)) / a0, b2 = b0, a1 = -2 * Math.Cos(w) / a0, a2 = (1 - alpha) / a0;
+        double all = 0, high = 0;
+        for (var ch = 0; ch < 2; ch++)
+        {
+            double x1 = 0, x2 = 0, y1 = 0, y2 = 0, u1 = 0, u2 = 0, z1 = 0, z2 = 0;
+            for (var i = ch; i < pcm.Length; i += 2)
+            {
+                double x = pcm[i] / 32768.0;
+                var y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+                x2 = x1; x1 = x; y2 = y1; y1 = y;
+                var z = b0 * y + b1 * u1 + b2 * u2 - a1 * z1 - a2 * z2;
+                u2 = u1; u1 = y; z2 = z1; z1 = z;
+                all += x * x;
+                high += z * z;
+            }
+        }
+        return all > 0 ? high / all : 0;
+    }
+
     public static string Table(IReadOnlyList<SongFigures> songs, IReadOnlyDictionary<string, double>? loudness = null)
     {
         var inv = CultureInfo.InvariantCulture;

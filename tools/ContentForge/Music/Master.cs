@@ -4,10 +4,10 @@ namespace Vurra.ContentForge.Music;
 public static class Master
 {
     /// <summary>
-    /// Ceiling of the mastered peaks: -2 dBFS, so that the music stays under -1 dBFS once compressed (the codec's
-    /// noise lifts a peak by up to about half a decibel).
+    /// Ceiling of the mastered peaks: -2.5 dBFS, so that the music stays under -1 dBFS once compressed (the codec's
+    /// noise lifts a peak by up to about a decibel in a bright mix).
     /// </summary>
-    public static readonly double Ceiling = Math.Pow(10, -2.0 / 20);
+    public static readonly double Ceiling = Math.Pow(10, -2.5 / 20);
     public const double TargetRms = 0.15;
 
     /// <summary>Loudness as the RMS of 400 ms blocks louder than -60 dBFS (quiet tails do not count).</summary>

@@ -54,7 +54,41 @@ public static class SongRenderer
         reverbSend.Mix(echo, 0.3);
         mix.Mix(echo, 0.55);
         mix.Mix(Effects.Reverb(reverbSend, 0.8, 0.3), 0.6);
+        Shape(a, mix);
+        Air(mix);
         return mix;
+    }
+
+    /// <summary>A gentle high shelf (+5 dB from about 5 kHz), so hats, cymbals and the leads' edges carry.</summary>
+    static void Air(Stereo mix)
+    {
+        var boost = Math.Pow(10, 5 / 20.0) - 1;
+        foreach (var channel in new[] { mix.left, mix.right })
+        {
+            var hp = new OnePole();
+            hp.Set(5000, Arrangement.SampleRate);
+            for (var i = 0; i < channel.Length; i++) channel[i] += (float)(boost * hp.High(channel[i]));
+        }
+    }
+
+    /// <summary>Rides the mix to each bar's level, moving over 20 ms from the bar's start.</summary>
+    static void Shape(Arrangement a, Stereo mix)
+    {
+        var ramp = Arrangement.SampleRate / 50;
+        var previous = a.barLevels.Count > 0 ? a.barLevels[0] : 0;
+        for (var b = 0; b < a.bars.Count; b++)
+        {
+            var from = a.bars[b].start;
+            var to = b + 1 < a.bars.Count ? a.bars[b + 1].start : mix.Length;
+            double g0 = Math.Pow(10, previous / 20), g1 = Math.Pow(10, a.barLevels[b] / 20);
+            for (var i = from; i < to && i < mix.Length; i++)
+            {
+                var g = (float)(i - from < ramp ? g0 + (g1 - g0) * (i - from) / ramp : g1);
+                mix.left[i] *= g;
+                mix.right[i] *= g;
+            }
+            previous = a.barLevels[b];
+        }
     }
 
     /// <summary>The drum kit's level in the mix, so the lead voices sit on top of it.</summary>
@@ -72,9 +106,11 @@ public static class SongRenderer
     static Stereo Drums(Arrangement a, ulong seed)
     {
         var s = new Stereo(a.length);
-        foreach (var h in a.drums) DrumVoice.Render(s, h, seed);
+        var kit = Kit.For(a.score);
+        foreach (var h in a.drums) DrumVoice.Render(s, kit, h, seed);
         return s;
     }
 
-    public static short[] Render(Arrangement a) => Master.Process(RenderMix(a));
+    /// <summary>The mastered song, as loud as its style (its level against the common loudness).</summary>
+    public static short[] Render(Arrangement a) => Master.Process(RenderMix(a), Master.TargetRms * Math.Pow(10, a.score.level / 20));
 }

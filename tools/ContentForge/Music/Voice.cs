@@ -68,88 +68,83 @@ public static class Voice
     }
 }
 
-/// <summary>The drum voices: kick, snare, clap and hats, made from sines and seeded noise.</summary>
+/// <summary>The drum voices of a kit: kick, snare, clap, hats and crash, made from sines and seeded noise.</summary>
 public static class DrumVoice
 {
     const double Sr = Arrangement.SampleRate;
 
-    static double Bend(Patch p, long i, double vibPhase) =>
-        p.vibrato > 0 ? Math.Pow(2, p.vibrato / 12 * Math.Sin(vibPhase) * Math.Min(1, i / (0.25 * Sr))) : 1;
-
-    public static void Render(Stereo target, DrumHit hit, ulong seed)
+    public static void Render(Stereo target, Kit kit, DrumHit hit, ulong seed)
     {
         var rng = new Rng(seed ^ (ulong)hit.start * 31 ^ (ulong)hit.kind);
-        switch (hit.kind)
+        var held = 0.0;
+        var (pl, pr, n, voice) = hit.kind switch
         {
-            case DrumKind.Kick: Kick(target, hit); break;
-            case DrumKind.Snare: Snare(target, hit, ref rng); break;
-            case DrumKind.Clap: Clap(target, hit, ref rng); break;
-            case DrumKind.Hat: Hat(target, hit, ref rng, 0.045, 0.16, 0.25); break;
-            case DrumKind.OpenHat: Hat(target, hit, ref rng, 0.22, 0.13, -0.25); break;
+            DrumKind.Kick => (0.707, 0.707, 0.45, Kick(kit)),
+            DrumKind.Snare => (0.68, 0.73, 0.3, Snare(kit)),
+            DrumKind.Clap => (0.75, 0.66, 0.3, Clap(kit)),
+            DrumKind.Hat => (0.6, 0.8, kit.hatLength * 4, Hat(kit, kit.hatLength, kit.hatLevel)),
+            DrumKind.OpenHat => (0.8, 0.6, kit.openLength * 4, Hat(kit, kit.openLength, kit.hatLevel * 0.8)),
+            _ => (0.72, 0.69, kit.crashLength * 1.5, Hat(kit, kit.crashLength, kit.crashLevel, kit.crashCut)),
+        };
+        var length = (long)(n * Sr);
+        for (long i = 0; i < length; i++)
+        {
+            var s = voice(i / Sr, ref rng);
+            if (kit.hold <= 1 || hit.kind >= DrumKind.Hat || i % kit.hold == 0) held = s;
+            target.Add(hit.start + i, held * hit.velocity, pl, pr);
         }
     }
 
-    static void Kick(Stereo target, DrumHit hit)
+    delegate double Sound(double t, ref Rng rng);
+
+    static Sound Kick(Kit k)
     {
-        var n = (long)(0.45 * Sr);
-        double phase = 0;
-        for (long i = 0; i < n; i++)
+        double phase = 0, last = 0;
+        return (double t, ref Rng _) =>
         {
-            var t = i / Sr;
-            var f = 45 + 110 * Math.Exp(-t * 28);
-            phase += f / Sr;
-            var env = Math.Exp(-t * 7.5) * Math.Min(1, t * 2000);
-            var s = Math.Sin(2 * Math.PI * phase) * env;
-            s += 0.25 * Math.Exp(-t * 300) * Math.Sin(2 * Math.PI * 1800 * t);
-            s = Math.Tanh(s * 1.6) * 0.62 * hit.velocity;
-            target.Add(hit.start + i, s, 0.707, 0.707);
-        }
+            var f = k.kickLow + k.kickSweep * Math.Exp(-t * k.kickRate);
+            phase += f * (t - last);
+            last = t;
+            var env = Math.Exp(-t * k.kickDecay) * Math.Min(1, t * 2000);
+            var s = Math.Sin(2 * Math.PI * phase) * env + k.kickClick * Math.Exp(-t * 300) * Math.Sin(2 * Math.PI * 1800 * t);
+            return Math.Tanh(s * 1.6) * k.kickLevel;
+        };
     }
 
-    static void Snare(Stereo target, DrumHit hit, ref Rng rng)
+    static Sound Snare(Kit k)
     {
-        var n = (long)(0.28 * Sr);
         var hp = new OnePole();
-        hp.Set(1200, Sr);
+        hp.Set(k.snareLow, Sr);
         var lp = new OnePole();
-        lp.Set(7000, Sr);
-        for (long i = 0; i < n; i++)
+        lp.Set(k.snareHigh, Sr);
+        return (double t, ref Rng rng) =>
         {
-            var t = i / Sr;
-            var noise = lp.Low(hp.High(rng.Bipolar())) * Math.Exp(-t * 16);
-            var tone = Math.Sin(2 * Math.PI * (185 + 40 * Math.Exp(-t * 40)) * t) * Math.Exp(-t * 30);
-            var s = (0.75 * noise + 0.45 * tone) * 0.5 * hit.velocity;
-            target.Add(hit.start + i, s, 0.68, 0.73);
-        }
+            var noise = lp.Low(hp.High(rng.Bipolar())) * Math.Exp(-t * k.snareDecay);
+            var tone = Math.Sin(2 * Math.PI * (k.snareTone + 40 * Math.Exp(-t * 40)) * t) * Math.Exp(-t * 30);
+            return (k.snareNoiseLevel * noise + k.snareToneLevel * tone) * 0.5;
+        };
     }
 
-    static void Clap(Stereo target, DrumHit hit, ref Rng rng)
+    static Sound Clap(Kit k)
     {
-        var n = (long)(0.3 * Sr);
         var hp = new OnePole();
-        hp.Set(900, Sr);
+        hp.Set(k.clapLow, Sr);
         var lp = new OnePole();
-        lp.Set(3500, Sr);
-        for (long i = 0; i < n; i++)
+        lp.Set(k.clapHigh, Sr);
+        return (double t, ref Rng rng) =>
         {
-            var t = i / Sr;
             var burst = t < 0.03 ? Math.Exp(-(t % 0.01) * 300) : Math.Exp(-(t - 0.03) * 14);
-            var s = lp.Low(hp.High(rng.Bipolar())) * burst * 0.55 * hit.velocity;
-            target.Add(hit.start + i, s, 0.75, 0.66);
-        }
+            return lp.Low(hp.High(rng.Bipolar())) * burst * k.clapLevel;
+        };
     }
 
-    static void Hat(Stereo target, DrumHit hit, ref Rng rng, double length, double level, double pan)
+    /// <summary>Noise through two high-pass poles, so the hats and cymbals sit in the top octaves.</summary>
+    static Sound Hat(Kit k, double length, double level, double? cut = null)
     {
-        var n = (long)(length * 4 * Sr);
-        var hp = new OnePole();
-        hp.Set(7000, Sr);
-        var (pl, pr) = Stereo.Pan(pan);
-        for (long i = 0; i < n; i++)
-        {
-            var t = i / Sr;
-            var s = hp.High(rng.Bipolar()) * Math.Exp(-t / length * 3) * level * hit.velocity;
-            target.Add(hit.start + i, s, pl, pr);
-        }
+        var hp1 = new OnePole();
+        var hp2 = new OnePole();
+        hp1.Set(cut ?? k.hatCut, Sr);
+        hp2.Set(cut ?? k.hatCut, Sr);
+        return (double t, ref Rng rng) => hp2.High(hp1.High(rng.Bipolar())) * Math.Exp(-t / length * 3) * level * 2.4;
     }
 }

@@ -2,7 +2,7 @@ namespace Vurra.ContentForge.Scores;
 
 public enum Side { None, Opponent, Player }
 
-public enum DrumKind { Kick, Snare, Clap, Hat, OpenHat }
+public enum DrumKind { Kick, Snare, Clap, Hat, OpenHat, Crash }
 
 /// <summary>A pitched note, placed in integer sample positions.</summary>
 public readonly record struct NoteEvent(long start, long gate, int midi, double velocity, int steps, int lane);
@@ -33,6 +33,8 @@ public sealed class Arrangement
     public List<DrumHit> drums { get; } = new();
     public List<ActionEvent> actions { get; } = new();
     public List<BarInfo> bars { get; } = new();
+    /// <summary>Each bar's level in the mix (dB): verses under the choruses, the last chorus above them all.</summary>
+    public List<double> barLevels { get; } = new();
     public int totalSteps { get; private set; }
     /// <summary>Music length in samples: the last bar plus a tail for releases and reverb.</summary>
     public long length { get; private set; }
@@ -65,8 +67,11 @@ public sealed class Arrangement
         var keysOctave = Octave("keys", 4);
 
         var bar = 0;
+        var lastChorus = score.sections.FindLastIndex(IsChorus);
         foreach (var section in score.sections)
         {
+            var level = Level(section, ReferenceEquals(section, lastChorus >= 0 ? score.sections[lastChorus] : null));
+            if (IsChorus(section)) drums.Add(new DrumHit(DrumKind.Crash, Sample((long)bar * StepsPerBar), 1.0));
             var roots = ParseChords(section.chords);
             var hasLead = section.call.Count > 0 || section.answer.Count > 0;
             if (hasLead && (section.phrase <= 0 || section.bars % (2 * section.phrase) != 0))
@@ -83,6 +88,7 @@ public sealed class Arrangement
                     side = block % 2 == 0 ? Side.Opponent : Side.Player;
                 }
                 bars.Add(new BarInfo(globalBar, Sample(barStep), side));
+                barLevels.Add(level);
 
                 var groove = b == section.bars - 1 && section.fill is not null ? section.fill : section.drums;
                 AddDrums(groove, barStep);
@@ -120,6 +126,17 @@ public sealed class Arrangement
         totalSteps = bar * StepsPerBar;
         length = Sample(totalSteps) + SampleRate * 2;
         drums.Sort((x, y) => x.start.CompareTo(y.start));
+    }
+
+    static bool IsChorus(Section s) => s.name.Contains("chorus", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Choruses at full level and the last one lifted; the intro and outro quietest, the rest between.</summary>
+    static double Level(Section s, bool lastChorus)
+    {
+        if (lastChorus) return 1.5;
+        if (IsChorus(s)) return 0;
+        var name = s.name.ToLowerInvariant();
+        return name.Contains("intro") || name.Contains("outro") ? -4.5 : -3.5;
     }
 
     /// <summary>

@@ -15,6 +15,8 @@ public sealed class Score
     public string stage { get; set; } = "";
     public string opponent { get; set; } = "";
     public int seed { get; set; } = 1;
+    /// <summary>Loudness against the common level (dB, 0 or below): a lullaby sits under a rave.</summary>
+    public double level { get; set; }
     /// <summary>Colours of the song's icon and card art, as hex texts.</summary>
     public string[] palette { get; set; } = [];
     public Dictionary<string, SoundChoice> sounds { get; set; } = new();

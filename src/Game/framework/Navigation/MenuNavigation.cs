@@ -43,6 +43,7 @@ public static class MenuNavigation
         focused = null;
         showing = false;
         frame = null;
+        pending = null;
         Suspenders.Clear();
         installed = false;
     };
@@ -96,6 +97,7 @@ public static class MenuNavigation
             Input.QueueKey(Key.Escape, true);
             Input.QueueKey(Key.Escape, false);
         }
+        MovePending();
         var direction = PressedDirection();
         if (direction != Vector2.Zero) Move(direction);
         if (Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt) || Gamepad.GetButtonDown(GamepadButton.South))
@@ -145,11 +147,62 @@ public static class MenuNavigation
         }
         if (direction.Y == 0 && StepperOf(focused) is { } stepper && stepper.Step(direction.X > 0 ? 1 : -1)) return;
         var from = Bounds(focused);
+        var best = Nearest(from, direction, focused);
+        if (best != null)
+        {
+            focused = best;
+            return;
+        }
+        // Nothing more that way in view: a list the focus is in scrolls on, and the move is tried again once it has.
+        if (ScrollListOf(focused, direction, out var item) is { } list)
+        {
+            var size = item.rect.size;
+            var step = (direction.X != 0 ? size.X : size.Y) + list.spacing;
+            var before = list.scrollOffset;
+            list.scrollOffset += (direction.X > 0 || direction.Y < 0 ? 1 : -1) * step;
+            var moved = list.scrollOffset - before;
+            if (moved == 0) return;
+            // The focused item moved with the content (left or up as the offset grows); the search starts where it is now.
+            var shift = direction.X != 0 ? new Vector2(-moved, 0) : new Vector2(0, moved);
+            pending = (direction, new Rect(from.x + shift.X, from.y + shift.Y, from.width, from.height));
+        }
+    }
+
+    private static (Vector2 direction, Rect from)? pending;
+
+    /// <summary>The list along that way that the control is an item of (or in one), with that item.</summary>
+    private static RecyclingScrollList? ScrollListOf(Selectable s, Vector2 direction, out RectTransform item)
+    {
+        var axis = direction.X != 0 ? ScrollAxis.Horizontal : ScrollAxis.Vertical;
+        item = s.rectTransform;
+        for (var t = s.transform; t.parent != null; t = t.parent)
+        {
+            if (t.parent.parent?.sceneObject.GetComponent<RecyclingScrollList>() is { } list && t.parent == list.content.transform
+                && list.axis == axis)
+            {
+                item = RectTransform.Of(t.sceneObject);
+                return list;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>After a list scrolled for the keyboard: the control nearest where the focus was, that way.</summary>
+    private static void MovePending()
+    {
+        if (pending is not { } p) return;
+        pending = null;
+        Gather();
+        if (Nearest(p.from, p.direction, null) is { } next) focused = next;
+    }
+
+    private static Selectable? Nearest(Rect from, Vector2 direction, Selectable? except)
+    {
         Selectable? best = null;
         var bestScore = float.MaxValue;
         foreach (var c in Candidates)
         {
-            if (c == focused) continue;
+            if (c == except) continue;
             var to = Bounds(c);
             var d = to.center - from.center;
             if (Vector2.Dot(d, direction) <= 1f) continue;
@@ -173,7 +226,7 @@ public static class MenuNavigation
                 best = c;
             }
         }
-        if (best != null) focused = best;
+        return best;
     }
 
     /// <summary>Presses the focused control as a click would.</summary>

@@ -20,7 +20,7 @@ public static class AdvertisementSampleScene
         var sample = canvas.sceneObject.AddComponent<AdvertisementSample>();
         canvas.sceneObject.AddComponent<BaseScene>();
         var title = UiKit.Label(canvas.transform, "Title", "ADS TEST PANEL", 72, TextAnchor.UpperCenter, UiKit.Gold);
-        title.bold = true;
+        title.fontStyle = FontStyle.Display;
         UiKit.Place(title.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(1400, 100), new Vector2(0.5f, 1));
         var help = UiKit.Label(canvas.transform, "Keys", "A interstitial   B banner   C rewarded video", 36, TextAnchor.UpperCenter, Color.white);
         UiKit.Place(help.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(1400, 60), new Vector2(0.5f, 1));
@@ -38,7 +38,7 @@ public static class AdvertisementSampleScene
         ];
         for (var i = 0; i < buttons.Length; i++)
         {
-            var button = UiKit.Button(canvas.transform, buttons[i].caption, buttons[i].caption, UiKit.Accent, 34);
+            var button = UiKit.ArtButton(canvas.transform, buttons[i].caption, buttons[i].caption, "pink", UiKit.Accent, 34);
             var column = i % 2;
             var row = i / 2;
             UiKit.Place(RectTransform.Of(button.sceneObject), new Vector2(0.5f, 1), new Vector2(column == 0 ? -330 : 330, -280 - row * 140), new Vector2(600, 110), new Vector2(0.5f, 1));

@@ -10,14 +10,16 @@ public static class BattleHud
         var root = Ui.Stretch(canvas, "MainPopup");
         var popup = root.sceneObject.AddComponent<MainPopup>();
         var ink = Color.white;
-        var panel = Art.Get(HudAtlas, "label_panel", new Color(0, 0, 0, 0.45f), 64, 64);
+        var panel = Art.Get(HudAtlas, "label_panel", new Color(0.14f, 0.1f, 0.24f, 1), 64, 64);
 
-        var info = Ui.Image(root.transform, "Song Panel", panel, new Color(1, 1, 1, 0.9f), Ui.TopLeft, new Vector2(24, -24), new Vector2(560, 150), pivot: Ui.TopLeft);
+        // Solid panels: the labels read the same on the brightest stage as on the darkest.
+        var info = Ui.Image(root.transform, "Song Panel", panel, Color.white, Ui.TopLeft, new Vector2(24, -24), new Vector2(560, 150), pivot: Ui.TopLeft);
         popup.levelText = Ui.Text(info.transform, "Song", "", 44, TextAnchor.UpperLeft, ink, Ui.TopLeft, new Vector2(24, -14), new Vector2(520, 56), bold: true, pivot: Ui.TopLeft);
+        popup.levelText.fontStyle = FontStyle.Display;
         popup.difficult = Ui.Text(info.transform, "Difficulty", "", 32, TextAnchor.UpperLeft, ink, Ui.TopLeft, new Vector2(24, -70), new Vector2(240, 40), bold: true, pivot: Ui.TopLeft);
         popup.modName = Ui.Text(info.transform, "Mod", "", 28, TextAnchor.UpperLeft, new Color(1, 1, 1, 0.8f), Ui.TopLeft, new Vector2(24, -108), new Vector2(520, 36), pivot: Ui.TopLeft);
 
-        var stats = Ui.Image(root.transform, "Score Panel", panel, new Color(1, 1, 1, 0.9f), Ui.TopRight, new Vector2(-150, -24), new Vector2(360, 150), pivot: Ui.TopRight);
+        var stats = Ui.Image(root.transform, "Score Panel", panel, Color.white, Ui.TopRight, new Vector2(-150, -24), new Vector2(360, 150), pivot: Ui.TopRight);
         popup.scoreText = Ui.Text(stats.transform, "Score", "Score: 0", 36, TextAnchor.UpperLeft, ink, Ui.TopLeft, new Vector2(24, -14), new Vector2(320, 44), bold: true, pivot: Ui.TopLeft);
         popup.missText = Ui.Text(stats.transform, "Miss", "Miss: 0", 32, TextAnchor.UpperLeft, ink, Ui.TopLeft, new Vector2(24, -60), new Vector2(320, 40), pivot: Ui.TopLeft);
         popup.time = Ui.Text(stats.transform, "Time", "0:00", 32, TextAnchor.UpperLeft, ink, Ui.TopLeft, new Vector2(24, -102), new Vector2(320, 40), pivot: Ui.TopLeft);
@@ -79,7 +81,7 @@ public static class BattleHud
     /// <summary>The bar that fills while R is held, at the top of the screen between the panels.</summary>
     public static (SceneObject panel, Image fill) BuildRestartBar(Transform canvas)
     {
-        var frame = Ui.Image(canvas, "Restart", Art.Get(HudAtlas, "label_panel", new Color(0, 0, 0, 0.45f), 64, 64), Color.white,
+        var frame = Ui.Image(canvas, "Restart", Art.Get(HudAtlas, "label_panel", new Color(0.14f, 0.1f, 0.24f, 1), 64, 64), Color.white,
             Ui.Top, new Vector2(0, -40), new Vector2(520, 110), pivot: new Vector2(0.5f, 1));
         Ui.Text(frame.transform, "Caption", "RESTARTING...", 38, TextAnchor.MiddleCenter, Color.white, Ui.Top, new Vector2(0, -30),
             new Vector2(480, 50), bold: true);

@@ -12,7 +12,7 @@ public sealed class StageInBattleTests : GameFixture
         GameplayScene.Register();
         LoadScene(GameplayScene.Name);
 
-        Assert.True(Host.StepUntil(() => Objects.FindFirst<StageInfo>() != null, 600));
+        Assert.True(StepUntilWorkersDone(() => Objects.FindFirst<StageInfo>() != null));
         var info = Objects.FindFirst<StageInfo>()!;
         var game = GameManager.Instance;
         Assert.Equal(game.song.level.RuntimeKey, StageBuilder.KeyPrefix + info.stageName);
