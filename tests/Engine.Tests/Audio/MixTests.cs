@@ -164,12 +164,13 @@ public class MixTests : AudioFixture
 
     private long AllocatedOver(int frames, Action eachFrame)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
+        return Allocations.Of(() =>
         {
-            eachFrame();
-            Host.Step();
-        }
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < frames; i++)
+            {
+                eachFrame();
+                Host.Step();
+            }
+        });
     }
 }

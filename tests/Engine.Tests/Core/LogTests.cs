@@ -95,10 +95,10 @@ public sealed class LogTests : EngineFixture
             // A first pass warms every path up (the JIT's later tiers included); the second is measured.
             for (var i = 0; i < 1000; i++) Log.Info(lines[i % 4]);
 
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 1000; i++) Log.Info(lines[i % 4]);
-
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, Allocations.Of(() =>
+            {
+                for (var i = 0; i < 1000; i++) Log.Info(lines[i % 4]);
+            }));
             Assert.Equal(2000, count);
             Assert.Equal(2000, console.Lines);
         }

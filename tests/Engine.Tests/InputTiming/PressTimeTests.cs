@@ -185,8 +185,9 @@ public class PressTimeTests
             stamper.Resolve(at + 0.004, pointerInside: true);
         }
         for (var i = 0; i < 200; i++) Round(i * 0.01);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 200; i < 2200; i++) Round(i * 0.01);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Of(() =>
+        {
+            for (var i = 200; i < 2200; i++) Round(i * 0.01);
+        }));
     }
 }

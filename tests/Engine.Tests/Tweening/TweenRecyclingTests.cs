@@ -163,9 +163,7 @@ public sealed class TweenRecyclingTests : EngineFixture
         Run(120); // until the pools hold as many as are ever live at once
         var idle = TweenPools.IdleCount;
         var live = TweenManager.LiveCount;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(600);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Of(() => Run(600));
         var (idleAfter, liveAfter) = (TweenPools.IdleCount, TweenManager.LiveCount);
         Host.Step(60);
 
