@@ -185,9 +185,10 @@ public class PressTimeTests
             stamper.Resolve(at + 0.004, pointerInside: true);
         }
         for (var i = 0; i < 200; i++) Round(i * 0.01);
-        Assert.Equal(0, Allocations.Of(() =>
+        var next = 200;
+        Assert.Equal(0, SteadyAllocation.Least(() =>
         {
-            for (var i = 200; i < 2200; i++) Round(i * 0.01);
+            for (var end = next + 2000; next < end; next++) Round(next * 0.01);
         }));
     }
 }

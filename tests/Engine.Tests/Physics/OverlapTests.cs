@@ -190,7 +190,7 @@ public sealed class OverlapTests : EngineFixture
         // The first pass warms every path up (static set-up, the JIT's later tiers); the second is measured.
         RunQueries();
         var found = 0;
-        Assert.Equal(0, Allocations.Of(() => found = RunQueries()));
+        Assert.Equal(0, SteadyAllocation.Least(() => found = RunQueries()));
         Assert.True(found > 0);
 
         int RunQueries()

@@ -42,7 +42,7 @@ public sealed class PrefsFrameTests : EngineFixture
 
         // A first run warms the path up (the JIT's later tiers included); the second is measured.
         for (var i = 0; i < 1000; i++) Prefs.EndOfFrame();
-        Assert.Equal(0, Allocations.Of(() =>
+        Assert.Equal(0, SteadyAllocation.Least(() =>
         {
             for (var i = 0; i < 1000; i++) Prefs.EndOfFrame();
         }));

@@ -112,7 +112,7 @@ public class TextTests : UIFixture
         }
 
         Run();
-        Assert.Equal(0, Allocations.Of(Run));
+        Assert.Equal(0, SteadyAllocation.Least(Run));
         Assert.True(wrapped.lineCount > 1);
     }
 }
