@@ -56,9 +56,10 @@ public static class BattleReport
     private static void OnArrived(Arrow arrow, double exactGameTime)
     {
         if (Time.timeScale <= 0) return;
-        var sound = SoundManager.Instance;
-        // The approach ends inside a frame; step the music clock back to that exact moment.
-        var musicAtArrival = sound.MusicTime - (Time.Game.Now - exactGameTime) * Time.timeScale - TimingOffsets.AudioOffsetSeconds;
+        // The battle's clock, which goes on past the music's end for the notes charted after it; the approach ends
+        // inside a frame, so step that clock back to the exact moment.
+        var battleTime = ArrowManager.HasInstance ? ArrowManager.Instance.BattleTime() : SoundManager.Instance.MusicTime - TimingOffsets.AudioOffsetSeconds;
+        var musicAtArrival = battleTime - (Time.Game.Now - exactGameTime) * Time.timeScale;
         var meant = arrow.chartTime - TimingOffsets.VisualOffsetSeconds;
         ArrivalErrors.Add((musicAtArrival - meant) * 1000.0);
     }

@@ -106,6 +106,9 @@ public sealed class SchedulerTests : BattleFixture
         Assert.Equal(3, Arrows.NotesSpawned);
         Assert.True(fired);
         Assert.Contains(Spawns, s => s.note.time == 41f);
+        // The note after the music reaches its lane on time too, by the battle's clock that goes on past the music.
+        Assert.Equal(2, BattleReport.ArrivalErrorsMs.Count);
+        Assert.All(BattleReport.ArrivalErrorsMs, ms => Assert.InRange(ms, -1.0, 1.0));
     }
 
     [Fact]
