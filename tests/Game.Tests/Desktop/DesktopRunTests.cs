@@ -88,6 +88,17 @@ public sealed class DesktopRunTests : IDisposable
         Assert.True(lines[0].Length < 200, lines[0]);
     }
 
+    [Theory]
+    [InlineData(100000, 100000, 1920, 1080, 1920, 1080)]
+    [InlineData(1280, 720, 1920, 1080, 1280, 720)]
+    [InlineData(3000, 600, 1920, 1080, 1920, 600)]
+    [InlineData(100000, 100000, 0, 0, 16384, 16384)]
+    public void A_window_larger_than_the_screen_is_made_to_fit(int w, int h, int screenW, int screenH, int fitW, int fitH)
+    {
+        (int, int)? screen = screenW > 0 ? (screenW, screenH) : null;
+        Assert.Equal((fitW, fitH), Vurra.Engine.Raylib.RaylibHost.FitToScreen(w, h, screen));
+    }
+
     [Fact]
     public void Help_lists_the_options()
     {

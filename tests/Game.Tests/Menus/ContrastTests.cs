@@ -130,6 +130,18 @@ public sealed class ContrastTests : MenuFixture
     }
 
     [Fact]
+    public void Every_tab_of_the_settings()
+    {
+        GameBootstrap.Start(new LaunchOptions { Seed = 3 });
+        var screen = SettingsScreen.Open();
+        for (var tab = 0; tab < SettingsScreen.Tabs.Length; tab++)
+        {
+            screen.ShowTab(tab);
+            Check("settings " + SettingsScreen.Tabs[tab], screen.transform);
+        }
+    }
+
+    [Fact]
     public void The_privacy_dialog()
     {
         var dialog = ConsentDialogTemplate.Template.Instantiate(Screen("Consent"));

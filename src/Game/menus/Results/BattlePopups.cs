@@ -29,9 +29,10 @@ public static class BattlePopups
         var left = Ui.Rect(panel, "Reward", Ui.Center, new Vector2(-330, 0), new Vector2(800, 700)).transform;
         MenuStyle.Title(left, "VICTORY!", new Vector2(0, 230));
         MenuStyle.Label(left, "Caption", "You won", 40, new Vector2(0, 130), new Vector2(600, 60), MenuStyle.Faint);
-        MenuStyle.DiamondIcon(left, "Diamond", new Vector2(-110, 30), 70);
+        MenuStyle.DiamondIcon(left, "Diamond", new Vector2(-135, 30), 70);
         var label = MenuStyle.Label(left, "Reward", "+0", 80, new Vector2(60, 30), new Vector2(300, 110), MenuStyle.Diamond,
             TextAnchor.MiddleLeft);
+        label.fontStyle = FontStyle.Display;
         var x5 = MenuStyle.Button(left, "ClaimX5", "CLAIM x5 (AD)", MenuStyle.Violet, new Vector2(0, -110), new Vector2(560, 110), art: "pink");
         var back = MenuStyle.Button(left, "BackToMenu", "COLLECT", MenuStyle.Green, new Vector2(0, -240), new Vector2(420, 90), 38, art: "green");
         Summary(panel, new Vector2(400, 0));
@@ -57,7 +58,7 @@ public static class BattlePopups
             new Vector2(150, 150));
         var enemy = Ui.Image(left, "Enemy", enemyFace, enemyFace != null ? Color.white : MenuStyle.Red, Ui.Center, new Vector2(200, 100),
             new Vector2(150, 150));
-        MenuStyle.Label(left, "Versus", "VS", 56, new Vector2(0, 100), new Vector2(150, 90), MenuStyle.Gold);
+        MenuStyle.Label(left, "Versus", "VS", 56, new Vector2(0, 100), new Vector2(150, 90), MenuStyle.Gold).fontStyle = FontStyle.Display;
         var text = MenuStyle.Label(left, "Progress", "100" + LosePopup.RemainingSuffix, 44, new Vector2(0, -30), new Vector2(760, 70));
         var revive = MenuStyle.Button(left, "Revive", "REVIVE (AD)", MenuStyle.Violet, new Vector2(0, -145), new Vector2(520, 110), art: "pink");
         var no = MenuStyle.Button(left, "NoThanks", "NO THANKS", MenuStyle.Grey, new Vector2(0, -265), new Vector2(380, 80), 34, art: "grey");
@@ -85,7 +86,7 @@ public static class BattlePopups
         var content = Ui.Image(column.transform, "Backing", null, new Color(0, 0, 0, 0.25f), Ui.Center, Vector2.Zero, new Vector2(560, 620)).transform;
         MenuStyle.Label(content, "Grade Caption", "GRADE", 30, new Vector2(0, 265), new Vector2(400, 40), MenuStyle.Faint);
         var grade = MenuStyle.Label(content, "Grade", "", 150, new Vector2(0, 170), new Vector2(400, 160), MenuStyle.Gold);
-        grade.bold = true;
+        grade.fontStyle = FontStyle.Display;
         var lines = new Text[7];
         for (var i = 0; i < lines.Length; i++)
             lines[i] = MenuStyle.Label(content, "Line " + i, "", 34, new Vector2(0, 50 - i * 48), new Vector2(520, 46));
