@@ -24,7 +24,7 @@ while [ $# -gt 0 ]; do
   esac
 done
 
-for tool in Xvfb pulseaudio parec stress-ng python3; do
+for tool in Xvfb pulseaudio pactl stress-ng python3; do
   command -v "$tool" >/dev/null || { echo "$tool is needed (apt-get install -y xvfb pulseaudio pulseaudio-utils stress-ng)" >&2; exit 1; }
 done
 
@@ -34,6 +34,10 @@ if [ "$build" = 1 ]; then
 fi
 exe=src/Game.Desktop/bin/Release/net10.0/vurra
 presser=bench/Vurra.Bench/bin/Release/net10.0/Vurra.Bench
+
+# The presser and the recorder are the measurement, not the load: real-time priority where the system allows it.
+high=()
+chrt -f 20 true 2>/dev/null && high=(chrt -f 20)
 
 work="$(mktemp -d)"
 pids=()
@@ -103,8 +107,8 @@ run() {
     pids+=("$stress")
     sleep 1
   fi
-  # A short fragment keeps the null sink from rendering far ahead for the recorder (a new stream would wait for it).
-  parec -d vurra_null.monitor --latency-msec=20 --file-format=wav "$dir/sink.wav" &
+  # The sink's recording, with where its first sample lies on the monotonic clock.
+  "${high[@]}" "$presser" record --device vurra_null.monitor --out "$dir/sink.wav" >"$dir/record.out" 2>&1 &
   local rec=$!
   pids+=("$rec")
   local args=(--window 1280x720 --report "$dir/report.json" --data-dir "$dir/data")
@@ -117,15 +121,17 @@ run() {
   fi
   "$exe" "${args[@]}" >"$dir/game.out" 2>&1 &
   local game=$!
-  "$presser" press --log "$dir/data/vurra.log" --script "$script" --out "$dir/presses.json" --timeout 120 >"$dir/presser.out" 2>&1 || true
+  "${high[@]}" "$presser" press --log "$dir/data/vurra.log" --script "$script" --out "$dir/presses.json" --timeout 120 >"$dir/presser.out" 2>&1 || true
   wait "$game" || true
   sleep 0.3
-  kill "$rec" 2>/dev/null || true
+  kill -TERM "$rec" 2>/dev/null || true
   wait "$rec" 2>/dev/null || true
+  if [ "$mode" = "battle" ]; then
+    "$presser" heard --music "build/content/Addressables/music/$chart_name.opus" --recording "$dir/sink.wav" \
+      --log "$dir/data/vurra.log" >"$dir/heard.json" 2>"$dir/heard.err" || true
+  fi
   if [ -n "$stress" ]; then kill "$stress" 2>/dev/null || true; wait "$stress" 2>/dev/null || true; fi
-  local music=""
-  [ "$mode" = "battle" ] && music="build/content/Addressables/music/$chart_name.wav"
-  python3 bench/window_battle_summary.py "$name" "$dir" "$load" $music | tee -a "$work/summary.jsonl"
+  python3 bench/window_battle_summary.py "$name" "$dir" "$load" | tee -a "$work/summary.jsonl"
 }
 
 for m in $modes; do

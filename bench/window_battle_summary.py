@@ -2,7 +2,6 @@
 import json
 import os
 import sys
-import wave
 
 
 def percentiles(values):
@@ -13,39 +12,8 @@ def percentiles(values):
     return {"p50": round(at(0.5), 3), "p99": round(at(0.99), 3), "max": round(s[-1], 3), "count": len(s)}
 
 
-def gaps(path, music):
-    """
-    Gaps in the song as recorded from the sink: short stretches of the song's own samples are looked up in the
-    recording in order; each step in where they are found is sound that went missing or came late (an underrun).
-    """
-    if not music or not os.path.exists(music) or not os.path.exists(path) or os.path.getsize(path) < 100:
-        return None
-    with wave.open(music) as w:
-        source = w.readframes(w.getnframes())
-        width, rate = w.getnchannels() * w.getsampwidth(), w.getframerate()
-    with wave.open(path) as w:
-        if w.getnchannels() * w.getsampwidth() != width or w.getframerate() != rate:
-            return None
-        recorded = w.readframes(w.getnframes())
-    probe, pos, lags, missing = 4096, 0, [], 0
-    for off in range(0, len(source) - probe, (rate // 4) * width):
-        piece = source[off:off + probe]
-        if piece.count(0) > probe * 0.9:
-            continue
-        at = recorded.find(piece, pos)
-        if at < 0:
-            missing += 1
-            continue
-        lags.append((at - off) // width)
-        pos = at
-    steps = [b - a for a, b in zip(lags, lags[1:]) if b != a]
-    return {"gaps": len(steps), "gapMs": [round(1000 * d / rate, 2) for d in steps][:20],
-            "probesFound": len(lags), "probesMissing": missing}
-
-
 def main():
     name, folder, load = sys.argv[1], sys.argv[2], sys.argv[3]
-    music = sys.argv[4] if len(sys.argv) > 4 else None
     report = json.load(open(os.path.join(folder, "report.json")))
     out = {"run": name, "load": load, "frames": report["frames"]}
     if report.get("realSeconds"):
@@ -53,7 +21,14 @@ def main():
     out["frameMs"] = report["frameMs"]
     audio = report.get("audio", {})
     out["audio"] = {k: audio.get(k) for k in ("output", "underruns", "outputLatencyMs", "clockResyncs", "clockVsHeardMs")}
-    out["recordedGaps"] = gaps(os.path.join(folder, "sink.wav"), music)
+    if report.get("pacing"):
+        out["pacing"] = report["pacing"]
+    # The song found in the sink's recording: gaps in it, and when it was heard against when the game says it was.
+    heard = os.path.join(folder, "heard.json")
+    if os.path.exists(heard) and os.path.getsize(heard) > 0:
+        out["recording"] = json.load(open(heard))
+    if report.get("inputTimes"):
+        out["inputTimes"] = report["inputTimes"]
 
     log = os.path.join(folder, "data", "vurra.log")
     lines = open(log, errors="replace").read().splitlines() if os.path.exists(log) else []
@@ -74,12 +49,20 @@ def main():
     if os.path.exists(presses):
         sent = [e for e in json.load(open(presses))["events"] if e["down"]]
         seen = sorted(report.get("input", {}).get("keyPressMonotonicSeconds", []))
-        diffs = []
+        diffs, outside, server = [], [], []
         for e in sent:
             best = min(seen, key=lambda t: abs(t - e["sent"]), default=None)
             if best is not None and abs(best - e["sent"]) < 0.05:
                 diffs.append(abs(best - e["sent"]) * 1000)
+                # The X server took the press between its send and the answer to a request sent after it: how far
+                # the game's time of it lies outside that span, and how long the server took.
+                if "takenBy" in e:
+                    outside.append(max(0, e["sent"] - best, best - e["takenBy"]) * 1000)
+                    server.append((e["takenBy"] - e["sent"]) * 1000)
         out["pressTimeErrorMs"] = percentiles(diffs)
+        if outside:
+            out["pressOutsideServerSpanMs"] = percentiles(outside)
+            out["serverTookPressMs"] = percentiles(server)
         out["pressesSent"], out["pressesSeen"] = len(sent), len(diffs)
         out["presserLateMs"] = percentiles([abs(e["lateMs"]) for e in sent])
     print(json.dumps(out))

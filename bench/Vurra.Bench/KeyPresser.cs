@@ -61,12 +61,16 @@ internal static partial class KeyPresser
             XTestFakeKeyEvent(display, code, down ? 1 : 0, 0);
             XFlush(display);
             var after = Now();
+            // The server takes the press somewhere between the send and the answer to a request behind it.
+            XSync(display, 0);
+            var taken = Now();
             sent.Add(new JsonObject
             {
                 ["music"] = at,
                 ["key"] = ((char)key).ToString(),
                 ["down"] = down,
                 ["sent"] = Math.Round((before + after) / 2, 7),
+                ["takenBy"] = Math.Round(taken, 7),
                 ["lateMs"] = Math.Round(((before + after) / 2 - target) * 1000, 3),
             });
         }
@@ -115,6 +119,7 @@ internal static partial class KeyPresser
     [LibraryImport("libX11.so.6")] private static partial IntPtr XOpenDisplay(IntPtr name);
     [LibraryImport("libX11.so.6")] private static partial int XCloseDisplay(IntPtr display);
     [LibraryImport("libX11.so.6")] private static partial int XFlush(IntPtr display);
+    [LibraryImport("libX11.so.6")] private static partial int XSync(IntPtr display, int discard);
     [LibraryImport("libX11.so.6")] private static partial byte XKeysymToKeycode(IntPtr display, ulong keysym);
     [LibraryImport("libXtst.so.6")] private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, ulong delay);
 }

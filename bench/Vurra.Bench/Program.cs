@@ -18,6 +18,12 @@ public static class Program
           press --log GAME_LOG --script FILE --out FILE [--timeout S]
                 presses keys in the game's window through the X test extension at scripted moments of the heard
                 music (lines "seconds key down|up"), and writes when each was sent (bench/window-battle.sh uses it)
+          record --device SOURCE --out FILE.wav [--seconds S]
+                records a sound server source (the null sink's monitor) until stopped, and writes where its first
+                sample lies on the monotonic clock (FILE.wav.json)
+          heard --music FILE --recording FILE.wav --log GAME_LOG
+                finds the song in such a recording: gaps in it, and when it was really heard against when the game
+                says it was heard
           memory [--battles N] [--seconds S] [--window WxH]
                 resident memory in the window over battles in a row from the menu (auto-play, S seconds each)
           micro [BenchmarkDotNet options]
@@ -41,6 +47,10 @@ public static class Program
                 return FrameHarness.Run(args[1..]);
             case "press":
                 return KeyPresser.Run(args[1..]);
+            case "record":
+                return SinkRecorder.Run(args[1..]);
+            case "heard":
+                return HeardCheck.Run(args[1..]);
             case "memory":
                 return MemoryHarness.Run(args[1..]);
             case "micro":

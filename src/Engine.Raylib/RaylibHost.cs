@@ -24,6 +24,10 @@ public sealed class RaylibHost : IDisposable
     private Letterbox _box;
     private bool _vsync;
     private int _refreshRate = 60;
+    // Frame start to frame start, after the warm-up, for the report's pacing figures.
+    private readonly List<float> _periodMs = new(1 << 16);
+    // A frame later than this is a stall (a scene loading), left out of the rate.
+    private const double StallMs = 100;
     private readonly Queue<double> _frameStarts = new();
     private int _fps;
 
@@ -134,6 +138,7 @@ public sealed class RaylibHost : IDisposable
             _realBase = last - 1.0 / 60;
             Time.realClockOrigin = (double)(Stopwatch.GetTimestamp() - _clock.ElapsedTicks) / Stopwatch.Frequency + _realBase;
             _input.StartTimes(Time.realClockOrigin);
+            RunReport.AddSection("pacing", PacingReport);
             _lastPoll = last;
         }
         for (var frame = 0; maxFrames <= 0 || frame < maxFrames; frame++)
@@ -141,6 +146,7 @@ public sealed class RaylibHost : IDisposable
             if (Raylib_cs.Raylib.WindowShouldClose() || Application.QuitRequested) break;
             var start = Now();
             var delta = frame == 0 ? 1.0 / 60 : start - last;
+            if (frame > FrameStats.WarmupFrames && _periodMs.Count < _periodMs.Capacity) _periodMs.Add((float)(delta * 1000));
             last = start;
             ApplyVSync();
 
@@ -173,6 +179,31 @@ public sealed class RaylibHost : IDisposable
 
             WaitUntil(PaceTarget(pacer, start));
         }
+    }
+
+    /// <summary>The report's "pacing": the cap, and the rate the frames really came at (stalls over 100 ms left out).</summary>
+    private System.Text.Json.Nodes.JsonNode PacingReport()
+    {
+        double sum = 0;
+        int steady = 0, stalls = 0;
+        foreach (var ms in _periodMs)
+        {
+            if (ms > StallMs)
+            {
+                stalls++;
+                continue;
+            }
+            sum += ms;
+            steady++;
+        }
+        return new System.Text.Json.Nodes.JsonObject
+        {
+            ["capFps"] = Screen.pacedFrameRate,
+            ["vsync"] = _vsync,
+            ["fps"] = steady == 0 ? 0 : Math.Round(steady * 1000 / sum, 3),
+            ["periodMs"] = RunReport.ToJson(Percentiles.Of(_periodMs.Select(v => (double)v))),
+            ["stalls"] = stalls,
+        };
     }
 
     /// <summary>Opens at the remembered position, kept on the monitor so a window never opens out of reach.</summary>

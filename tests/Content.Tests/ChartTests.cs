@@ -14,10 +14,11 @@ public class ChartTests
     {
         var chart = BuiltContent.ReadJson(BuiltContent.Resource($"Json/{id}.json"));
         var list = new List<Entry>();
+        var steps = BuiltContent.Score(id).beats * 4;
         foreach (var section in chart["song"]!["notes"]!.AsArray())
         {
             var mustHit = (bool)section!["mustHitSection"]!;
-            Assert.Equal(16, (int)section["lengthInStep"]!);
+            Assert.Equal(steps, (int)section["lengthInStep"]!);
             foreach (var e in section["sectionNotes"]!.AsArray())
             {
                 var values = e!.AsArray();

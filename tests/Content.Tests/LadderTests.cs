@@ -113,7 +113,7 @@ public class LadderTests
     public void The_tutorial_teaches_taps_on_the_beat_then_two_lanes_then_holds_then_a_mixed_phrase()
     {
         var a = Arrangement.Build(BuiltContent.Score("tutorial"));
-        var beat = (float)a.BarSeconds / 4;
+        var beat = (float)a.BarSeconds / a.score.beats;
         var player = Notes("tutorial").Where(n => n.mustHit).ToList();
         var firstHold = player.FindIndex(n => n.pressTime > 0);
         var taps = player.Take(firstHold).ToList();

@@ -67,9 +67,12 @@ public class MusicTests
 public class MusicStyleTests
 {
     [Fact]
-    public void Styles_set_loudness_within_6_dB_a_lullaby_under_a_rave_and_at_least_four_drum_kits()
+    public void Styles_set_loudness_within_6_dB_a_lullaby_under_a_rave_at_least_four_drum_kits_and_a_waltz_in_three()
     {
         var scores = BuiltContent.SongIds().Select(BuiltContent.Score).ToList();
+        var waltzes = scores.Where(s => s.title.Contains("Waltz")).ToList();
+        Assert.NotEmpty(waltzes);
+        Assert.All(waltzes, s => Assert.Equal(3, s.beats));
         var levels = scores.ToDictionary(s => s.id, s => s.level);
         Assert.InRange(levels.Values.Max() - levels.Values.Min(), 0, 6);
         Assert.True(levels["moonbase-lullaby"] < levels["glow-stick"]);

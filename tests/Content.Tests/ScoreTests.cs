@@ -46,6 +46,27 @@ public class ScoreTests
     }
 
     [Fact]
+    public void A_bar_of_three_beats_has_12_steps_plays_the_first_three_beats_of_a_groove_and_refuses_a_longer_phrase()
+    {
+        var waltz = ScoreLoader.Parse("w", """
+            { "title": "W", "bpm": 120, "beats": 3, "key": "C", "mode": "major", "motifs": { "a": "1/4 3/4 5/4", "b": "5/4 3/4 1/2 2/2", "long": "1/4 3/4 5/4 1'/4" },
+              "sections": [ { "bars": 4, "drums": "four", "bass": "eighths", "phrase": 1, "call": ["a"], "answer": ["b"] } ] }
+            """);
+        var a = Arrangement.Build(waltz);
+        Assert.Equal(12, a.StepsPerBar);
+        Assert.Equal(1.5, a.BarSeconds, 9);
+        Assert.Equal(Enumerable.Range(0, 4).Select(b => a.Sample(12L * b)), a.bars.Select(b => b.start));
+        // "four" kicks on every beat: three to a bar.
+        var kicks = a.drums.Where(d => d.kind == DrumKind.Kick).Select(d => d.start).ToList();
+        Assert.Equal(Enumerable.Range(0, 12).Select(i => a.Sample(4L * i)), kicks);
+        Assert.All(a.bass, n => Assert.True(n.start < a.Sample(48)));
+        Assert.Contains("\"lengthInStep\":12", ChartBuilder.Write(a));
+        waltz.sections[0].call[0] = "long";
+        Assert.Contains("longer than a phrase", Assert.Throws<FormatException>(() => Arrangement.Build(waltz)).Message);
+        Assert.Throws<FormatException>(() => ScoreLoader.Parse("x", """{ "title": "X", "beats": 5, "sections": [ { "bars": 1 } ] }"""));
+    }
+
+    [Fact]
     public void Phrases_alternate_between_the_opponent_and_the_player_and_lanes_follow_the_melody()
     {
         var a = Arrangement.Build(Score("""{ "bars": 4, "phrase": 1, "call": ["a"], "answer": ["b"] }"""));

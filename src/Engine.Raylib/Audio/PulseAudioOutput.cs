@@ -28,6 +28,9 @@ public sealed unsafe class PulseAudioOutput : IAudioOutput
     private long _version, _heardUs, _sampleTicks, _latencyUs;
     private long _underruns, _lastWriteTicks, _openedTicks, _requests;
     private volatile bool _failed;
+    // How the mix thread's priority was set, once its first request came; logged from the frame loop.
+    private volatile string? _mixPriority;
+    private bool _mixPriorityLogged;
     private bool _healthy = true;
 
     /// <param name="targetLatencySeconds">Sound kept queued in the server: what a busy machine may delay the mix by without a gap.</param>
@@ -150,6 +153,11 @@ public sealed unsafe class PulseAudioOutput : IAudioOutput
     public void Update(double realDeltaSeconds)
     {
         if (!_healthy) return;
+        if (!_mixPriorityLogged && _mixPriority is { } priority)
+        {
+            _mixPriorityLogged = true;
+            Log.Info($"Sound mixed on a thread of priority: {priority}");
+        }
         if (_failed)
         {
             _healthy = false;
@@ -205,6 +213,7 @@ public sealed unsafe class PulseAudioOutput : IAudioOutput
 
     private void Write(IntPtr stream, nuint wanted)
     {
+        _mixPriority ??= MixThreadPriority.RaiseCurrentThread();
         var mixer = _mixer;
         while (wanted >= FrameBytes)
         {

@@ -6,7 +6,7 @@ namespace Vurra.ContentForge.Build;
 
 /// <summary>
 /// The "compose" command: writes new motifs into the scores (every song but the tutorial) from each song's seed and
-/// tempo, keeping the motif names the sections use, and trims the intro to two bars so the first call comes soon.
+/// tempo (songs in four), keeping the motif names the sections use, and trims the intro to two bars so the first call comes soon.
 /// </summary>
 public static class Compose
 {
@@ -17,6 +17,8 @@ public static class Compose
             var id = Path.GetFileNameWithoutExtension(file);
             if (id == "tutorial") continue;
             var root = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+            // The composer writes bars of four beats; a waltz keeps its own motifs.
+            if ((int?)root["beats"] is int beats && beats != 4) continue;
             var seed = (ulong)(int)root["seed"]!;
             var bpm = (int)root["bpm"]!;
             var density = Composer.Density(bpm);

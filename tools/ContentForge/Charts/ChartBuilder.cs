@@ -18,7 +18,7 @@ public static class ChartBuilder
     public static List<(BarInfo bar, List<ChartEntry> entries)> Sections(Arrangement a)
     {
         var sections = a.bars.Select(b => (bar: b, entries: new List<ChartEntry>())).ToList();
-        var barSamples = a.Sample(Arrangement.StepsPerBar);
+        var barSamples = a.Sample(a.StepsPerBar);
         int BarOf(long sample) => Math.Clamp((int)(sample / barSamples), 0, sections.Count - 1);
         // Bars start on rounded sample positions, so find the bar by its start rather than by division alone.
         int Locate(long sample)
@@ -50,7 +50,7 @@ public static class ChartBuilder
             var (bar, entries) = sections[i];
             var mustHit = bar.side == Side.Player;
             sb.Append("{\"mustHitSection\":").Append(mustHit ? "true" : "false")
-              .Append(",\"lengthInStep\":16,\"sectionNotes\":[");
+              .Append(",\"lengthInStep\":").Append(a.StepsPerBar.ToString(inv)).Append(",\"sectionNotes\":[");
             for (var j = 0; j < entries.Count; j++)
             {
                 var e = entries[j];

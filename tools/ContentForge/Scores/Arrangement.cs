@@ -21,7 +21,8 @@ public readonly record struct BarInfo(int index, long start, Side side);
 public sealed class Arrangement
 {
     public const int SampleRate = 44100;
-    public const int StepsPerBar = 16;
+    /// <summary>16th-note steps in a bar: four per beat (12 in a waltz).</summary>
+    public int StepsPerBar => score.beats * 4;
     /// <summary>Sustained notes of at least this many steps become hold notes.</summary>
     public const int HoldSteps = 4;
 
@@ -39,7 +40,7 @@ public sealed class Arrangement
     /// <summary>Music length in samples: the last bar plus a tail for releases and reverb.</summary>
     public long length { get; private set; }
 
-    public double BarSeconds => 240.0 / score.bpm;
+    public double BarSeconds => score.beats * 60.0 / score.bpm;
 
     /// <summary>Sample position of a 16th-note step, rounded to the nearest sample.</summary>
     public long Sample(long step) => (step * 661500L * 2 + score.bpm) / (2L * score.bpm);
@@ -288,7 +289,9 @@ public sealed class Arrangement
     void Hits(string pattern, DrumKind kind, long barStep)
     {
         if (pattern.Length == 0) return;
-        if (pattern.Length != StepsPerBar) throw new FormatException($"drum pattern \"{pattern}\" is not {StepsPerBar} steps");
+        // A bar of three beats plays the first three beats of a four-beat groove.
+        if (pattern.Length != StepsPerBar && !(pattern.Length == 16 && StepsPerBar < 16))
+            throw new FormatException($"drum pattern \"{pattern}\" is not {StepsPerBar} steps");
         for (var i = 0; i < StepsPerBar; i++)
         {
             var v = pattern[i] switch { 'x' => 1.0, 'o' => 0.55, '.' => 0.0, _ => throw new FormatException($"bad drum step in \"{pattern}\"") };
@@ -299,8 +302,10 @@ public sealed class Arrangement
     void AddBass(string pattern, int root, int tonic, int octave, long barStep)
     {
         if (pattern == "none") return;
-        foreach (var (step, steps, offset, vel) in Patterns.Bass(pattern))
+        foreach (var (step, full, offset, vel) in Patterns.Bass(pattern))
         {
+            if (step >= StepsPerBar) continue;
+            var steps = Math.Min(full, StepsPerBar - step);
             var midi = Theory.ScaleNote(tonic, score.mode, octave, root + offset);
             var s0 = Sample(barStep + step);
             bass.Add(new NoteEvent(s0, Sample(barStep + step + steps) - s0 - StepSamples / 3, midi, vel, steps, -1));
@@ -310,8 +315,10 @@ public sealed class Arrangement
     void AddKeys(string pattern, int root, int tonic, int octave, long barStep)
     {
         if (pattern == "none") return;
-        foreach (var (step, steps, offset, vel) in Patterns.Keys(pattern))
+        foreach (var (step, full, offset, vel) in Patterns.Keys(pattern))
         {
+            if (step >= StepsPerBar) continue;
+            var steps = Math.Min(full, StepsPerBar - step);
             var midi = Theory.ScaleNote(tonic, score.mode, octave, RootIndex(root) + offset);
             var s0 = Sample(barStep + step);
             var gate = Sample(barStep + step + steps) - s0 - (steps >= StepsPerBar ? 0 : StepSamples / 3);

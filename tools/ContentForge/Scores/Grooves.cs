@@ -17,6 +17,9 @@ public static class Grooves
         ["roll"] = new() { kick = "x...............", snare = "x.x.x.x.xoxoxxxx", clap = "............x..." },
         ["hit"] = new() { kick = "x...............", clap = "x...............", openHat = "x..............." },
         ["ticks"] = new() { hat = "x.x.x.x.x.x.x.x." },
+        // Three beats: the kick on one, the snare answering on two and three.
+        ["waltz"] = new() { kick = "x...........", snare = "....o...o...", hat = "x.o.x.o.x.o." },
+        ["waltzFill"] = new() { kick = "x.......x...", snare = "....x.x.xoxx", hat = "x.x.x......." },
     };
 
     public static IEnumerable<string> Names => Table.Keys;
@@ -38,6 +41,7 @@ public static class Patterns
         "offbeat" => [(2, 2, 0, 1.0), (6, 2, 0, 1.0), (10, 2, 0, 1.0), (14, 2, 0, 1.0)],
         "walk" => Repeat(4, 4, [0, 2, 4, 5]),
         "synco" => [(0, 3, 0, 1.0), (3, 3, 0, 0.8), (6, 2, 4, 0.9), (8, 3, 0, 1.0), (11, 3, 0, 0.8), (14, 2, 4, 0.9)],
+        "oompah" => [(0, 4, 0, 1.0), (8, 4, 4, 0.7)],
         "pump" => [(0, 2, 0, 1.0), (3, 1, 0, 0.6), (4, 2, 0, 0.9), (7, 1, 0, 0.6), (8, 2, 0, 1.0), (11, 1, 0, 0.6), (12, 2, 4, 0.9), (14, 2, 7, 0.8)],
         _ => throw new FormatException($"unknown bass pattern \"{name}\""),
     };
@@ -48,6 +52,7 @@ public static class Patterns
         "stab" => Chord([2, 6, 10, 14], 2),
         "pulse" => Chord([0, 4, 8, 12], 2),
         "arp" => Repeat(1, 16, [0, 2, 4, 7, 4, 2, 0, 2, 4, 7, 9, 7, 4, 2, 0, 2], 0.7),
+        "waltz" => Chord([4, 8], 3),
         "arp8" => Repeat(2, 8, [0, 4, 7, 4, 2, 4, 7, 9], 0.7),
         _ => throw new FormatException($"unknown keys pattern \"{name}\""),
     };

@@ -9,6 +9,8 @@ public sealed class Score
     [JsonIgnore] public string id { get; set; } = "";
     public string title { get; set; } = "";
     public int bpm { get; set; } = 120;
+    /// <summary>Beats (quarter notes) in a bar: 4, or 3 for a waltz.</summary>
+    public int beats { get; set; } = 4;
     public string key { get; set; } = "C";
     public string mode { get; set; } = "major";
     public string style { get; set; } = "";
@@ -35,7 +37,7 @@ public sealed class SoundChoice
     public double? gain { get; set; }
 }
 
-/// <summary>A drum pattern of one bar: 16 steps per voice, "x" a hit, "o" a soft hit, "." silence.</summary>
+/// <summary>A drum pattern of one bar: 16 steps per voice (12 in a bar of three beats), "x" a hit, "o" a soft hit, "." silence.</summary>
 public sealed class Groove
 {
     public string kick { get; set; } = "";
@@ -65,7 +67,7 @@ public sealed class Section
     public List<ActionCue> actions { get; set; } = new();
 }
 
-/// <summary>A stage action fired at a bar (from the section's start) and a step (16 per bar).</summary>
+/// <summary>A stage action fired at a bar (from the section's start) and a step (16 per bar, 12 in a bar of three beats).</summary>
 public sealed class ActionCue
 {
     public int bar { get; set; }

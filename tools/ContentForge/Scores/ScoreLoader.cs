@@ -27,6 +27,7 @@ public static class ScoreLoader
         void Fail(string why) => throw new FormatException($"score \"{s.id}\": {why}");
         if (string.IsNullOrWhiteSpace(s.title)) Fail("no title");
         if (s.bpm is < 60 or > 220) Fail($"tempo {s.bpm} is outside 60-220");
+        if (s.beats is not (3 or 4)) Fail($"{s.beats} beats in a bar (3 or 4)");
         if (!Theory.IsMode(s.mode)) Fail($"unknown mode \"{s.mode}\"");
         Theory.PitchClass(s.key);
         if (s.sections.Count == 0) Fail("no sections");
