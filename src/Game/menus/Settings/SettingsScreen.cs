@@ -74,6 +74,7 @@ public sealed class SettingsScreen : Component
         rows.Clear();
         cells.Clear();
         notice.text = "";
+        notice.color = MenuStyle.Gold;
         for (var i = 0; i < tabButtons.Length; i++)
             if (tabButtons[i].GetComponent<Image>() is { } image) image.color = i == tab ? MenuStyle.Violet : new Color(1, 1, 1, 0.12f);
         switch (tab)
@@ -147,13 +148,18 @@ public sealed class SettingsScreen : Component
             if (cell.GetComponent<Image>() is { } image) image.color = conflict ? new Color(0.9f, 0.26f, 0.3f, 0.35f) : new Color(1, 1, 1, 0.12f);
         }
         if (capturing == null && tab == 1)
-            notice.text = LaneBindings.AnyConflict() ? "Warning: a key or button in red plays two lanes" : "Enter or click a cell, then press the new key";
+        {
+            var conflict = LaneBindings.AnyConflict();
+            notice.text = conflict ? "Warning: a key or button in red plays two lanes" : "Enter or click a cell, then press the new key";
+            notice.color = conflict ? MenuStyle.Coral : MenuStyle.Gold;
+        }
     }
 
     public void BeginCapture(int lane, int slot, bool pad)
     {
         capturing = (lane, slot, pad);
         captureFrame = Time.frameCount;
+        notice.color = MenuStyle.Gold;
         notice.text = pad ? "Press a gamepad button for " + LaneNames[lane] + " (Escape cancels)"
             : "Press a key for " + LaneNames[lane] + " (Escape cancels)";
         ShowCells();
