@@ -94,6 +94,19 @@ public class LadderTests
     }
 
     [Fact]
+    public void Hard_density_rises_with_tempo_every_song_20_BPM_faster_is_denser()
+    {
+        var density = BuiltContent.SongIds().Where(s => s != "tutorial").Select(id =>
+        {
+            var hard = Kept(id, 2);
+            return (id, bpm: BuiltContent.Score(id).bpm, perSecond: hard.Count / (hard[^1].time - hard[0].time));
+        }).ToList();
+        foreach (var slow in density)
+            foreach (var fast in density.Where(f => f.bpm - slow.bpm >= 20))
+                Assert.True(fast.perSecond > slow.perSecond, $"{fast.id} ({fast.bpm} BPM) plays {fast.perSecond:0.00} notes a second, {slow.id} ({slow.bpm} BPM) {slow.perSecond:0.00}");
+    }
+
+    [Fact]
     public void Mods_after_the_first_hold_faster_denser_songs()
     {
         var mods = BuiltContent.ReadJson(BuiltContent.Resource("SongTable.json"))["mod"]!.AsArray()
