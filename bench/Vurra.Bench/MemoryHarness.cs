@@ -33,6 +33,7 @@ internal static class MemoryHarness
         using var window = WindowGame.Open(new LaunchOptions { AutoPlay = true, Seed = 1 }, width, height);
         if (window == null) return 1;
         var host = window.Host;
+        _host = host;
 
         if (!RunUntil(host, MenuReady, 60 * 60))
         {
@@ -41,7 +42,7 @@ internal static class MemoryHarness
         }
         host.Run(120);
         var menu = Sample();
-        Console.WriteLine($"memory: window {width}x{height}, {battles} battles of {seconds:0} s on auto-play from the menu (MB: resident, of it the process's own, managed heap)");
+        Console.WriteLine($"memory: window {width}x{height}, {battles} battles of {seconds:0} s on auto-play from the menu (MB: resident, of it the process's own, managed heap, its committed memory, textures on the device, of them fonts)");
         Console.WriteLine($"  menu before      {menu}");
         var peakAll = 0L;
         for (var b = 0; b < battles; b++)
@@ -96,13 +97,16 @@ internal static class MemoryHarness
         return done();
     }
 
-    private readonly record struct Memory(long Resident, long Own, long Managed)
+    private readonly record struct Memory(long Resident, long Own, long Managed, long Committed, long Textures, long Fonts)
     {
-        public static Memory Max(Memory a, Memory b) => new(Math.Max(a.Resident, b.Resident), Math.Max(a.Own, b.Own), Math.Max(a.Managed, b.Managed));
+        public static Memory Max(Memory a, Memory b) => new(Math.Max(a.Resident, b.Resident), Math.Max(a.Own, b.Own), Math.Max(a.Managed, b.Managed),
+            Math.Max(a.Committed, b.Committed), Math.Max(a.Textures, b.Textures), Math.Max(a.Fonts, b.Fonts));
 
-        public override string ToString() =>
-            string.Create(CultureInfo.InvariantCulture, $"{Resident / 1048576.0,7:0.0} {Own / 1048576.0,7:0.0} {Managed / 1048576.0,6:0.0}");
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+            $"{Resident / 1048576.0,7:0.0} {Own / 1048576.0,7:0.0} {Managed / 1048576.0,6:0.0} {Committed / 1048576.0,6:0.0} {Textures / 1048576.0,6:0.0} {Fonts / 1048576.0,5:0.0}");
     }
+
+    private static Engine.Raylib.RaylibHost? _host;
 
     private static Memory Sample()
     {
@@ -112,7 +116,8 @@ internal static class MemoryHarness
             if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kb(line);
             else if (line.StartsWith("RssAnon:", StringComparison.Ordinal)) anon = Kb(line);
         }
-        return new Memory(rss, anon, GC.GetTotalMemory(false));
+        var (textures, fonts) = _host?.TextureBytes ?? default;
+        return new Memory(rss, anon, GC.GetTotalMemory(false), GC.GetGCMemoryInfo().TotalCommittedBytes, textures, fonts);
     }
 
     private static long Kb(string line) =>

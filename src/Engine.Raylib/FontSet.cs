@@ -13,6 +13,18 @@ internal sealed unsafe class FontSet(string? path, int[] codepoints) : IDisposab
     private readonly bool[] _loaded = new bool[Sizes.Length];
     private bool _warned;
 
+    /// <summary>Bytes of the loaded sizes' atlases on the device (grey and alpha, two a pixel).</summary>
+    public long DeviceBytes
+    {
+        get
+        {
+            long bytes = 0;
+            for (var i = 0; i < Sizes.Length; i++)
+                if (_loaded[i] && _fonts[i].Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id) bytes += 2L * _fonts[i].Texture.Width * _fonts[i].Texture.Height;
+            return bytes;
+        }
+    }
+
     public Font For(float size)
     {
         var i = 0;
@@ -24,32 +36,59 @@ internal sealed unsafe class FontSet(string? path, int[] codepoints) : IDisposab
     private void Load(int i)
     {
         Font f = default;
-        if (path != null && File.Exists(path)) f = Raylib_cs.Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
+        if (path != null && File.Exists(path)) f = LoadTrimmed(path, Sizes[i]);
         if (f.Texture.Id == 0)
         {
             if (!_warned) Log.Warning($"Font '{path}' could not be loaded; using the built-in font");
             _warned = true;
             f = Raylib_cs.Raylib.GetFontDefault();
         }
-        else
-        {
-            Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-            DropGlyphImages(f);
-        }
+        else Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         _fonts[i] = f;
         _loaded[i] = true;
     }
 
     /// <summary>
-    /// The font keeps each glyph's picture beside the atlas on the device; drawing and measuring read only the atlas
-    /// and the glyphs' boxes, so the copies go (unloading the font later frees nothing twice).
+    /// Loads the face as raylib's own loader does, except that the atlas is cut below its last row of glyphs (raylib
+    /// makes it a power of two, often twice the height the glyphs fill) and no picture of each glyph is kept beside
+    /// it: drawing and measuring read only the atlas and the glyphs' boxes. Default when the file cannot be read.
     /// </summary>
-    private static void DropGlyphImages(Font font)
+    private Font LoadTrimmed(string file, int size)
     {
-        for (var g = 0; g < font.GlyphCount; g++)
+        const int padding = 4;
+        byte[] data;
+        try { data = File.ReadAllBytes(file); }
+        catch (IOException) { return default; }
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
         {
-            Raylib_cs.Raylib.UnloadImage(font.Glyphs[g].Image);
-            font.Glyphs[g].Image = default;
+            var glyphs = Raylib_cs.Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* boxes = null;
+            var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &boxes, codepoints.Length, size, padding, 0);
+            var used = 0;
+            for (var g = 0; g < codepoints.Length; g++)
+            {
+                used = Math.Max(used, (int)MathF.Ceiling(boxes[g].Y + boxes[g].Height));
+                Raylib_cs.Raylib.UnloadImage(glyphs[g].Image);
+                glyphs[g].Image = default;
+            }
+            used = Math.Min(atlas.Height, used + padding);
+            if (used > 0 && used < atlas.Height) Raylib_cs.Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, used));
+            var font = new Font
+            {
+                BaseSize = size,
+                GlyphCount = codepoints.Length,
+                GlyphPadding = padding,
+                Glyphs = glyphs,
+                Recs = boxes,
+                Texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas),
+            };
+            Raylib_cs.Raylib.UnloadImage(atlas);
+            if (font.Texture.Id != 0) return font;
+            Raylib_cs.Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Raylib_cs.Raylib.MemFree(boxes);
+            return default;
         }
     }
 

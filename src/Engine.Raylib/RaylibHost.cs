@@ -18,6 +18,9 @@ public sealed class RaylibHost : IDisposable
     private readonly RaylibInput _input = new();
     private readonly RaylibGamepad _gamepad = new();
     private RaylibRenderer? _renderer;
+
+    /// <summary>Bytes of the textures on the device, and of them the fonts' (0 before the window opens).</summary>
+    public (long all, long fonts) TextureBytes => _renderer?.DeviceBytes() ?? default;
     private bool _open;
     private Stopwatch? _clock;
     private double _realBase, _lastPoll;

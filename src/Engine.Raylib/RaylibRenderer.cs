@@ -70,6 +70,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The last frame's calls as kept and culled, for measurements.</summary>
     public DrawList LastFrame => _list;
 
+    /// <summary>Bytes of the textures on the device (RGBA, four a pixel), and of them the fonts' atlases.</summary>
+    public (long all, long fonts) DeviceBytes()
+    {
+        long textures = 0;
+        foreach (var t in _textures.Values) textures += 4L * t.Width * t.Height;
+        var fonts = _regular.DeviceBytes + (_bold != _regular ? _bold.DeviceBytes : 0) + (_display != _bold ? _display.DeviceBytes : 0);
+        return (textures + fonts, fonts);
+    }
+
     public void BeginWorld(Engine.Color background)
     {
         _list.Clear();
@@ -342,6 +351,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _uploaded.Remove(t);
         t.RendererHandle = 0;
         t.RendererRows = 0;
+        // Made again from the bands when the texture comes back.
+        if (t.PixelsPending) t.Opacity = null;
     }
 
     private static RlColor ToRl(Engine.Color c) => new(B(c.r), B(c.g), B(c.b), B(c.a));

@@ -96,6 +96,9 @@ public static class PngDecoder
 
     private const long CheckFirstBytes = 16L << 20;
 
+    // A pool of its own keeps at most two band buffers of a size; the shared pool keeps some for every core.
+    private static readonly System.Buffers.ArrayPool<byte> Bands = System.Buffers.ArrayPool<byte>.Create(1 << 20, 2);
+
     /// <summary>A checked PNG whose pixels are not decoded yet.</summary>
     internal sealed class PngImage(string name, int width, int height, int depth, int colour, int channels, byte[]? palette, byte[]? trns, byte[] idat)
         : PixelSource
@@ -117,9 +120,9 @@ public static class PngDecoder
         public override void DecodeRows(int bandRows, PixelRowsSink sink)
         {
             bandRows = Math.Clamp(bandRows, 1, height);
-            var band = System.Buffers.ArrayPool<byte>.Shared.Rent(bandRows * width * 4);
+            var band = Bands.Rent(bandRows * width * 4);
             try { Run(band, bandRows, sink); }
-            finally { System.Buffers.ArrayPool<byte>.Shared.Return(band); }
+            finally { Bands.Return(band); }
         }
 
         /// <summary>

@@ -83,21 +83,22 @@ public static class RewardLayouts
     private static LuckyPopup BuildWheel(Transform? parent)
     {
         var root = MenuStyle.PopupRoot("LuckyPopup", parent, SortingOrder);
-        var size = new Vector2(1300, 900);
-        var panel = MenuStyle.Panel(root.transform, "Panel", Vector2.Zero, size);
-        MenuStyle.Title(panel, "LUCKY WHEEL", new Vector2(0, 370));
+        // Clear of the diamond counter above and the banner below.
+        var size = new Vector2(1300, 820);
+        var panel = MenuStyle.Panel(root.transform, "Panel", new Vector2(0, -10), size);
+        MenuStyle.Title(panel, "LUCKY WHEEL", new Vector2(0, 345));
         var popup = root.AddComponent<LuckyPopup>();
 
         var wheelArt = MenuArt.Wheel("wheel");
-        var wheel = Ui.Image(panel, "Wheel", wheelArt, wheelArt != null ? Color.white : MenuStyle.Violet, Ui.Center, new Vector2(-220, -40),
-            new Vector2(640, 640));
+        var wheel = Ui.Image(panel, "Wheel", wheelArt, wheelArt != null ? Color.white : MenuStyle.Violet, Ui.Center, new Vector2(-220, -60),
+            new Vector2(600, 600));
         if (wheelArt == null) DrawWheelLabels(wheel.transform);
         var centerArt = MenuArt.Wheel("wheel_center");
-        Ui.Image(panel, "Center", centerArt, centerArt != null ? Color.white : MenuStyle.Gold, Ui.Center, new Vector2(-220, -40),
-            new Vector2(160, 160));
+        Ui.Image(panel, "Center", centerArt, centerArt != null ? Color.white : MenuStyle.Gold, Ui.Center, new Vector2(-220, -60),
+            new Vector2(150, 150));
         var pointerArt = MenuArt.Wheel("wheel_pointer");
-        Ui.Image(panel, "Pointer", pointerArt, pointerArt != null ? Color.white : MenuStyle.Red, Ui.Center, new Vector2(-220, 290),
-            new Vector2(96, 120));
+        Ui.Image(panel, "Pointer", pointerArt, pointerArt != null ? Color.white : MenuStyle.Red, Ui.Center, new Vector2(-220, 250),
+            new Vector2(90, 112));
 
         var free = MenuStyle.Button(panel, "Free", "", MenuStyle.Green, new Vector2(360, 80), new Vector2(420, 130), art: "green");
         var freeLabel = Ui.Text(free.transform, "Label", LuckyPopup.FreeText, 52, TextAnchor.MiddleCenter,
@@ -105,7 +106,7 @@ public static class RewardLayouts
         freeLabel.fontStyle = FontStyle.Display;
         var ad = MenuStyle.Button(panel, "SpinWithAds", "SPIN (AD)", MenuStyle.Violet, new Vector2(360, -90), new Vector2(420, 130),
             art: "pink");
-        var flying = Ui.Rect(panel, "FlyingFrom", Ui.Center, new Vector2(-220, -40), new Vector2(10, 10));
+        var flying = Ui.Rect(panel, "FlyingFrom", Ui.Center, new Vector2(-220, -60), new Vector2(10, 10));
 
         popup.data = WheelCoins.Select(c => new LuckyPopup.Data(c)).ToArray();
         popup.CalculatorTime(0);
