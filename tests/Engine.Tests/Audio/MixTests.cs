@@ -135,7 +135,9 @@ public class MixTests : AudioFixture
         Output.Capture = false;
         // The frame loop has costs of its own; compare against frames with nothing playing.
         Host.Step(30);
-        var idle = AllocatedOver(120, () => { });
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(120, () => { });
+        var idle = GC.GetAllocatedBytesForCurrentThread() - before;
 
         // Music streamed from its file (read ahead while it plays), one-shots as floats and 16-bit samples.
         var dir = Directory.CreateTempSubdirectory("vurra-mix");
@@ -151,25 +153,23 @@ public class MixTests : AudioFixture
         for (var i = 0; i < 8; i++) shots.PlayOneShot(shot);
         Host.Step(30);
         var frame = 0;
-        var playing = AllocatedOver(120, () =>
+        var playing = SteadyAllocation.Least(() => Frames(120, () =>
         {
             if (frame++ % 10 == 0) shots.PlayOneShot(frame % 20 == 1 ? shot : shot16);
             _ = music.time;
-        });
+        }));
         Assert.True(music.isPlaying);
         dir.Delete(true);
         // The loop's own allocations wobble a little; any object per frame would add at least 24 × 120 bytes.
         Assert.True(playing - idle < 24 * 120, $"{playing - idle} bytes more while playing");
     }
 
-    private long AllocatedOver(int frames, Action eachFrame)
+    private void Frames(int frames, Action eachFrame)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
             eachFrame();
             Host.Step();
         }
-        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

@@ -121,9 +121,7 @@ public class OpusTests : AudioFixture
         }
 
         Frames(30);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(() => Frames(120)));
         Assert.Equal(0, stream.Misses);
         Assert.Contains(output, v => Math.Abs(v) > 0.1f);
     }

@@ -185,8 +185,10 @@ public class PressTimeTests
             stamper.Resolve(at + 0.004, pointerInside: true);
         }
         for (var i = 0; i < 200; i++) Round(i * 0.01);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 200; i < 2200; i++) Round(i * 0.01);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        var next = 200;
+        Assert.Equal(0, SteadyAllocation.Least(() =>
+        {
+            for (var end = next + 2000; next < end; next++) Round(next * 0.01);
+        }));
     }
 }

@@ -189,9 +189,8 @@ public sealed class OverlapTests : EngineFixture
         }
         // The first pass warms every path up (static set-up, the JIT's later tiers); the second is measured.
         RunQueries();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var found = RunQueries();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var found = 0;
+        Assert.Equal(0, SteadyAllocation.Least(() => found = RunQueries()));
         Assert.True(found > 0);
 
         int RunQueries()

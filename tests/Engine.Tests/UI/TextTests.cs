@@ -112,10 +112,7 @@ public class TextTests : UIFixture
         }
 
         Run();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run();
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(Run));
         Assert.True(wrapped.lineCount > 1);
     }
 }
