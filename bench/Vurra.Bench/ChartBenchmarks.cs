@@ -64,3 +64,34 @@ public class ChartBenchmarks
         return sb.Append("]}}").ToString();
     }
 }
+
+/// <summary>The same reading at a quarter, the whole and four times the notes: the time grows with the note count, not its square.</summary>
+[MemoryDiagnoser]
+public class ChartScalingBenchmarks
+{
+    private string _chart = "";
+    private ArrowManager _manager = null!;
+
+    [Params(5_000, 20_000, 80_000)]
+    public int Notes { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        EngineLoop.Reset();
+        Log.EchoToConsole = false;
+        SceneManager.Register("Bench", _ => { });
+        EngineLoop.Start("Bench");
+        _manager = new SceneObject("Notes").AddComponent<ArrowManager>();
+        _chart = ChartBenchmarks.DenseChart(Notes, seed: 7);
+    }
+
+    [Benchmark(Description = "parse, sort and thin (range 0.48) a chart")]
+    public int Read()
+    {
+        _manager.noteData.Clear();
+        _manager.actionTime.Clear();
+        _manager.ReadChart(_chart, 0.48f);
+        return _manager.noteData.Count;
+    }
+}

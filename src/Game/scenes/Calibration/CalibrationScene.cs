@@ -77,10 +77,10 @@ public static class CalibrationScene
         screen.spread = MenuStyle.Label(root.transform, "Spread", "", 44, new Vector2(0, -170), new Vector2(1200, 60));
         screen.offset = MenuStyle.Label(root.transform, "Offset", "", 40, new Vector2(0, -240), new Vector2(1200, 60), MenuStyle.Cyan);
 
-        screen.useButton = MenuStyle.Button(root.transform, "Use", "USE AS AUDIO OFFSET", MenuStyle.Green, new Vector2(-330, -380),
+        screen.useButton = MenuStyle.Button(root.transform, "Use", "USE AS AUDIO OFFSET", MenuStyle.Green, new Vector2(-330, -345),
             new Vector2(600, 110), 40, art: "green");
         screen.useButton.onClick.AddListener(screen.UseMean);
-        var again = MenuStyle.Button(root.transform, "Again", "START AGAIN", MenuStyle.Violet, new Vector2(330, -380), new Vector2(600, 110), 40,
+        var again = MenuStyle.Button(root.transform, "Again", "START AGAIN", MenuStyle.Violet, new Vector2(330, -345), new Vector2(600, 110), 40,
             art: "pink");
         again.onClick.AddListener(screen.Restart);
         var back = MenuStyle.Button(root.transform, "Back", "BACK", MenuStyle.Grey, new Vector2(80, -60), new Vector2(240, 90), 36,
