@@ -3,14 +3,16 @@
 # songs in turn, COLLECT and back to the menu between them, as a player would), headless by default or in a real
 # window (under Xvfb and a private PulseAudio null sink when there is no display). It prints each battle's figures
 # and checks: every battle won, no error line in the log, and, from 30 battles on, the last ten battles' managed
-# heap and working set within 5% of battles 11-20 and no more threads or handles than then.
+# heap and working set within 5% of battles 11-20 and no more threads or handles than in battles 11 to N-10.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 n="${1:?usage: bench/soak.sh N [--window]}"
 mode="${2:-}"
 out="$(mktemp -d /tmp/vurra-soak-XXXXXX)"
-dotnet build -c Release src/Game.Desktop -v q -nologo >/dev/null
-exe=src/Game.Desktop/bin/Release/net10.0/vurra
+# SOAK_CONFIG=Debug uses the build already made (CI's short soak); the figures are meant for Release.
+config="${SOAK_CONFIG:-Release}"
+[ "$config" = Debug ] || dotnet build -c "$config" src/Game.Desktop -v q -nologo >/dev/null
+exe=src/Game.Desktop/bin/$config/net10.0/vurra
 args=(--soak "$n" --seed 1 --data-dir "$out/data")
 cleanup() { [ -n "${pulse_pid:-}" ] && kill "$pulse_pid" 2>/dev/null || true; }
 trap cleanup EXIT
@@ -49,10 +51,11 @@ if len(rows) >= 30:
         a, b = mean(key, early), mean(key, late)
         print(f"{name}: battles 11-20 {a:.2f} MB, last ten {b:.2f} MB ({(b - a) / a * 100:+.1f}%)")
         if b > a * 1.05: problems.append(f"{name} grew {(b - a) / a * 100:.1f}% from battles 11-20 to the last ten")
+    # A library loaded once mid-run opens a file for good; growth is a new high in the last ten battles.
     for key in ("threads", "handles"):
-        a, b = max(int(r[key]) for r in early), max(int(r[key]) for r in late)
-        print(f"{key}: at most {a} in battles 11-20, {b} in the last ten")
-        if b > a: problems.append(f"{key} grew from {a} to {b}")
+        a, m, b = max(int(r[key]) for r in early), max(int(r[key]) for r in rows[10:-10]), max(int(r[key]) for r in late)
+        print(f"{key}: at most {a} in battles 11-20, {m} in battles 11-{len(rows) - 10}, {b} in the last ten")
+        if b > m: problems.append(f"{key} grew from {m} to {b}")
 print("soak: " + ("passed" if not problems else "FAILED: " + "; ".join(problems)))
 sys.exit(1 if problems else 0)
 PY

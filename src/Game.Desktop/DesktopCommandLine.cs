@@ -12,9 +12,9 @@ internal sealed class DesktopCommandLine
     public readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (fixed 1/60 s steps)" };
     public readonly Option<bool> Realtime = new("--realtime") { Description = "With --headless: pace frames to the wall clock" };
     public readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saves, logs and downloaded content", HelpName = "DIR" };
-    public readonly Option<int> Frames = new("--frames") { Description = "Quit after N frames (0: run until quit)", HelpName = "N" };
+    public readonly Option<int> Frames = new("--frames") { Description = "Quit after N frames (0: run until quit)", HelpName = "N", CustomParser = r => Whole(r) ?? 0 };
     public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG before quitting (window only)", HelpName = "FILE" };
-    public readonly Option<int?> Seed = new("--seed") { Description = "Seed for the game's random choices", HelpName = "N" };
+    public readonly Option<int?> Seed = new("--seed") { Description = "Seed for the game's random choices", HelpName = "N", CustomParser = Whole };
     public readonly Option<string?> Window = new("--window") { Description = "First window size, e.g. 1280x720", HelpName = "WxH" };
     public readonly Option<string?> Report = new("--report") { Description = "Write a JSON run report at exit", HelpName = "FILE" };
 
@@ -29,7 +29,7 @@ internal sealed class DesktopCommandLine
     public readonly Option<string?> EditNew = new("--edit-new") { Description = "Open the chart editor on a new song from a music file (.ogg or .wav)", HelpName = "MUSICFILE" };
     public readonly Option<bool> AdTestPanel = new("--ad-test-panel") { Description = "Open the advertising test panel instead of the game" };
     public readonly Option<bool> Calibration = new("--calibration") { Description = "Open the timing calibration screen first" };
-    public readonly Option<int> Soak = new("--soak") { Description = "Play N autoplayed battles from the menu, noting memory after each in soak.csv, then quit", HelpName = "N" };
+    public readonly Option<int> Soak = new("--soak") { Description = "Play N autoplayed battles from the menu, noting memory after each in soak.csv, then quit", HelpName = "N", CustomParser = r => Whole(r) ?? 0 };
 
     public RootCommand Build()
     {
@@ -40,11 +40,21 @@ internal sealed class DesktopCommandLine
         };
     }
 
+    /// <summary>A number on the command line reads the same in every locale (Arabic ones write the minus sign otherwise).</summary>
+    private static int? Whole(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(token, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n)) return n;
+        var option = (result.Parent as System.CommandLine.Parsing.OptionResult)?.Option.Name ?? "a number";
+        result.AddError(FormattableString.Invariant($"{option} '{token}' is not a whole number (from {int.MinValue} to {int.MaxValue})"));
+        return null;
+    }
+
     /// <summary>The parser's message for a value of the wrong kind, without the type's internal name.</summary>
     public static string Plain(string message)
     {
         var m = System.Text.RegularExpressions.Regex.Match(message, "^Cannot parse argument '(.*)' for option '(.*)' as expected type '[^']*'\\.?$");
-        return m.Success ? $"{m.Groups[2].Value} '{m.Groups[1].Value}' is not a whole number (from {int.MinValue} to {int.MaxValue})" : message;
+        return m.Success ? FormattableString.Invariant($"{m.Groups[2].Value} '{m.Groups[1].Value}' is not a whole number (from {int.MinValue} to {int.MaxValue})") : message;
     }
 
     /// <summary>Problems with values that parsed but make no sense.</summary>

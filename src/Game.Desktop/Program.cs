@@ -125,7 +125,7 @@ public static class Program
         }
         if (GameBootstrap.BattleFailure is { } failure)
         {
-            stderr.WriteLine($"vurra: {failure}");
+            stderr.WriteLine($"vurra: {failure.ReplaceLineEndings(" ")}");
             exitCode = ExitFailure;
         }
         AudioSystem.Shutdown();

@@ -6,9 +6,11 @@ namespace Vurra.Engine;
 /// </summary>
 internal sealed class ClockStats
 {
-    private const int Limit = 1 << 20;
-    private readonly List<float> _deviationMs = new(1 << 14);
-    private readonly List<float> _offDeviceMs = new(1 << 14);
+    // The first samples only (about 18 minutes of one playing source), in lists made at full size: a long session's
+    // memory stays flat instead of doubling lists up to megabytes.
+    private const int Limit = 1 << 16;
+    private readonly List<float> _deviationMs = new(Limit);
+    private readonly List<float> _offDeviceMs = new(Limit);
 
     public int BackwardSteps { get; private set; }
     public int Samples => _deviationMs.Count;

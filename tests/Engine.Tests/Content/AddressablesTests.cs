@@ -233,7 +233,8 @@ public class RemoteContentTests : ContentFixture
     public void A_failed_download_leaves_nothing_in_the_cache_and_a_retry_starts_clean(string failure, string reason)
     {
         ServeOverHttp(_server);
-        Addressables.Timeout = TimeSpan.FromSeconds(0.5);
+        // Only the quiet server is meant to meet the silence limit; a busy machine must not turn the others into it.
+        Addressables.Timeout = failure == "slow" ? TimeSpan.FromSeconds(0.5) : TimeSpan.FromSeconds(30);
         var half = Song.Length / 2;
         var wrong = (byte[])Song.Clone();
         wrong[^1] ^= 0x55;
@@ -261,6 +262,7 @@ public class RemoteContentTests : ContentFixture
         if (failure == "slow") Assert.Contains(progress, p => Math.Abs(p - 0.5f) < 0.01f);
 
         _server.Serve("/music/song.wav", Song);
+        Addressables.Timeout = TimeSpan.FromSeconds(30);
         var retry = Finish(Addressables.DownloadDependenciesAsync("music/song"));
         Assert.True(retry.Succeeded, retry.error);
         Assert.Single(CachedFiles());

@@ -245,6 +245,6 @@ public class PointerRoutingTests : UIFixture
         public void OnBeginDrag(PointerEventData e) => Events.Add($"begin ({e.delta.X},{e.delta.Y})");
         public void OnDrag(PointerEventData e) => Events.Add($"drag ({e.delta.X},{e.delta.Y})");
         public void OnEndDrag(PointerEventData e) => Events.Add("end");
-        public void OnScroll(PointerEventData e) => Events.Add($"scroll ({e.scrollDelta.X},{e.scrollDelta.Y})");
+        public void OnScroll(PointerEventData e) => Events.Add(FormattableString.Invariant($"scroll ({e.scrollDelta.X},{e.scrollDelta.Y})"));
     }
 }

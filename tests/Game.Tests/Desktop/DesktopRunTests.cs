@@ -72,6 +72,24 @@ public sealed class DesktopRunTests : IDisposable
     }
 
     [Theory]
+    [InlineData("ar-SA")]
+    [InlineData("de-DE")]
+    [InlineData("tr-TR")]
+    public void Numbers_on_the_command_line_read_the_same_in_every_locale(string culture)
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+        try
+        {
+            Assert.Equal(0, Run("--headless", "--frames", "2", "--seed", "-5", "--data-dir", Path.Combine(_dir, "data")));
+            Assert.Equal(-5, GameBootstrap.Seed);
+            Assert.Equal(Program.ExitUsage, Run("--seed", "x"));
+            Assert.Equal("vurra: --seed 'x' is not a whole number (from -2147483648 to 2147483647)", _err.ToString().Split('\n')[0]);
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = before; }
+    }
+
+    [Theory]
     [InlineData("file")]
     [InlineData("long")]
     public void A_data_folder_that_cannot_be_made_is_one_line_and_exit_2(string kind)

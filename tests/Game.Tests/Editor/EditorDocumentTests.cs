@@ -15,7 +15,7 @@ public sealed class EditorDocumentTests
     }
 
     private static string Show(EditorChart chart) => string.Join(" ", chart.Notes.Select(n =>
-        $"{n.time}:{n.lane}{(n.player ? "p" : "o")}{(n.hold > 0 ? "h" + n.hold : "")}{(n.action.Length > 0 ? "@" + n.action : "")}"));
+        FormattableString.Invariant($"{n.time}:{n.lane}{(n.player ? "p" : "o")}{(n.hold > 0 ? FormattableString.Invariant($"h{n.hold}") : "")}{(n.action.Length > 0 ? "@" + n.action : "")}")));
 
     public static TheoryData<string, Action<EditorDocument>, string> Operations => new()
     {
