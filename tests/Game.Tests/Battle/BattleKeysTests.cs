@@ -110,8 +110,8 @@ public sealed class BattleKeysTests : BattleFixture
         Assert.Null(MenuNavigation.Focused);
 
         Tap(Key.Escape);
+        Tap(Key.Down); // shows the focus once the popup has grown in: its first button, nothing under it
         Host.StepSeconds(0.5);
-        Tap(Key.Down); // shows the focus: the popup's first button, nothing under it
         Assert.Equal("Resume", MenuNavigation.Focused?.sceneObject.name);
         Tap(Key.Down);
         Tap(Key.Down);

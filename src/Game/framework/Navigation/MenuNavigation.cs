@@ -44,6 +44,7 @@ public static class MenuNavigation
         showing = false;
         frame = null;
         pending = null;
+        firstUntil = double.NaN;
         Suspenders.Clear();
         installed = false;
     };
@@ -86,7 +87,11 @@ public static class MenuNavigation
 
     private static void Process()
     {
-        if (Input.GetMouseButtonDown(0)) showing = false;
+        if (Input.GetMouseButtonDown(0))
+        {
+            showing = false;
+            firstUntil = double.NaN;
+        }
         if (IsSuspended)
         {
             heldDirection = Vector2.Zero;
@@ -98,6 +103,7 @@ public static class MenuNavigation
             Input.QueueKey(Key.Escape, false);
         }
         MovePending();
+        FirstPending();
         var direction = PressedDirection();
         if (direction != Vector2.Zero) Move(direction);
         if (Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt) || Gamepad.GetButtonDown(GamepadButton.South))
@@ -140,9 +146,11 @@ public static class MenuNavigation
         Gather();
         if (!showing || focused == null || !Candidates.Contains(focused))
         {
-            // The first press only shows where the focus is: the control most to the top and left.
+            // The first press only shows where the focus is: the control most to the top and left. A popup still
+            // growing in has nothing to press yet; the focus comes as soon as it has.
             focused = First();
             showing = focused != null;
+            firstUntil = showing ? double.NaN : Time.Real.Now + FirstWait;
             return;
         }
         if (direction.Y == 0 && StepperOf(focused) is { } stepper && stepper.Step(direction.X > 0 ? 1 : -1)) return;
@@ -169,6 +177,22 @@ public static class MenuNavigation
     }
 
     private static (Vector2 direction, Rect from)? pending;
+    private const double FirstWait = 0.6;
+    private static double firstUntil = double.NaN;
+
+    private static void FirstPending()
+    {
+        if (double.IsNaN(firstUntil)) return;
+        if (Time.Real.Now > firstUntil || showing)
+        {
+            firstUntil = double.NaN;
+            return;
+        }
+        Gather();
+        focused = First();
+        showing = focused != null;
+        if (showing) firstUntil = double.NaN;
+    }
 
     /// <summary>The list along that way that the control is an item of (or in one), with that item.</summary>
     private static RecyclingScrollList? ScrollListOf(Selectable s, Vector2 direction, out RectTransform item)
