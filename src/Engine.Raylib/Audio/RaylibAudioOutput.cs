@@ -75,6 +75,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         try
         {
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            AlsaErrors.Silence();
             Raylib_cs.Raylib.InitAudioDevice();
             if (!Raylib_cs.Raylib.IsAudioDeviceReady())
             {
