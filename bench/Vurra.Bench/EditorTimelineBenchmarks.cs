@@ -64,6 +64,9 @@ public class EditorTimelineBenchmarks
         return _renderer.Quads;
     }
 
+    [Benchmark(Description = "the panel's figures of 20,000 notes, after one edit")]
+    public int Figures() => ChartFigures.Of(_session.Document.Chart, _session.File.ToDifficult()).PeakPerSecond;
+
     private sealed class CountingRenderer : IRenderer
     {
         public int Quads;

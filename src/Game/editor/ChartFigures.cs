@@ -39,23 +39,21 @@ public sealed class ChartFigures
             previous = n.time;
         }
         f.AveragePerSecond = last > first ? f.PlayerNotes / ((last - first) / 1000f) : 0;
-        if (f.PlayerNotes > 0)
-        {
-            var text = chart.ToJson();
-            f.Kept = difficulties.Select(d => (d.type, KeptBy(text, d.optimize))).ToArray();
-        }
-        else f.Kept = difficulties.Select(d => (d.type, 0)).ToArray();
+        var scratch = new List<NoteData>(f.PlayerNotes);
+        f.Kept = difficulties.Select(d => (d.type, KeptBy(chart, d.optimize, scratch))).ToArray();
         return f;
     }
 
-    /// <summary>The player notes the battle's own thinning keeps at <paramref name="range"/> seconds.</summary>
-    private static int KeptBy(string chartText, float range)
+    /// <summary>
+    /// The player notes the battle's own thinning keeps at <paramref name="range"/> seconds. It looks only at the player's
+    /// notes of each lane, so they alone are handed to it, in the chart's order, with times in seconds as the battle reads them.
+    /// </summary>
+    private static int KeptBy(EditorChart chart, float range, List<NoteData> scratch)
     {
-        var reader = new ArrowManager();
-        reader.ReadChart(chartText, range);
-        var kept = 0;
-        foreach (var n in reader.noteData)
-            if (n.mustHit && n.type is >= 0 and <= 3) kept++;
-        return kept;
+        scratch.Clear();
+        foreach (var n in chart.Notes)
+            if (n.player && !n.IsAction) scratch.Add(new NoteData(n.time / 1000f, n.lane, n.hold, n.action, true));
+        if (range > 0) NoteThinning.Thin(scratch, range);
+        return scratch.Count;
     }
 }

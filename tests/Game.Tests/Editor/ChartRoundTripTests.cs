@@ -59,6 +59,30 @@ public sealed class ChartRoundTripTests
         Assert.ThrowsAny<Exception>(() => EditorChart.Parse(text));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.1f)]
+    [InlineData(0.48f)]
+    [InlineData(2.19f)]
+    public void The_notes_each_difficulty_keeps_are_those_the_battle_keeps_from_the_saved_chart(float thinning)
+    {
+        // Quick runs, chords, holds close to taps, both sides and actions, on a grid of 30 ms.
+        var random = new Random(11);
+        var chart = new EditorChart();
+        for (var i = 0; i < 3000; i++)
+        {
+            var lane = random.Next(5) - 1;
+            chart.Add(new EditorNote(random.Next(4000) * 30f, lane, random.Next(3) > 0, lane >= 0 && random.Next(5) == 0 ? 400 : 0,
+                lane < 0 ? "Fade" : ""));
+        }
+        var difficulties = new[] { new Song.Difficult(DifficultType.Hard, 1, thinning) };
+
+        var kept = ChartFigures.Of(chart, difficulties).Kept.Single().kept;
+
+        var battle = Battle(chart.ToJson(), thinning).Count(n => n.mustHit && n.type is >= 0 and <= 3);
+        Assert.Equal(battle, kept);
+    }
+
     [Fact]
     public void The_figures_count_what_each_difficulty_keeps_and_find_the_longest_rest()
     {

@@ -28,7 +28,7 @@ public sealed class CustomSongRunTests : IDisposable
         Assert.Equal("win", (string)json["result"]!);
         Assert.Equal(12, (int)json["playerNotes"]!);
         Assert.Equal(0, (int)json["miss"]!);
-        Assert.Equal(0, (int)json["log"]!["errors"]!);
+        Assert.True(0 == (int)json["log"]!["errors"]!, string.Join(" | ", Log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message)));
         var prefs = File.ReadAllText(Path.Combine(data, "prefs.json"));
         Assert.Contains("\"ScoreKey_Custom:test-drive\"", prefs);
         Assert.DoesNotContain("\"ScoreKey_Test Drive\"", prefs);
