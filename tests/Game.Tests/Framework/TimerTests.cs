@@ -84,6 +84,32 @@ public sealed class TimerTests : GameFixture
         Assert.Equal(["kept"], calls);
     }
 
+    private sealed class Caller : Component
+    {
+        public List<string> calls = new();
+        public string label = "";
+
+        // Calls back on the component itself, as the stage scripts do.
+        public void Schedule() => Timer.DelayedCall(1, () => calls.Add(label));
+    }
+
+    [Fact]
+    public void A_scene_unload_drops_the_calls_of_components_it_destroyed_even_from_its_last_frame()
+    {
+        var left = new SceneObject("Left").AddComponent<Caller>();
+        var staying = new SceneObject("Staying").AddComponent<Caller>();
+        Objects.DontDestroyOnLoad(staying.sceneObject);
+        (left.calls, left.label, staying.calls, staying.label) = (calls, "left", calls, "staying");
+        // Scheduled in the frame the scene is left, before the timer has run a step.
+        left.Schedule();
+        staying.Schedule();
+
+        LoadScene("Other");
+        Host.StepSeconds(1.1);
+
+        Assert.Equal(["staying"], calls);
+    }
+
     [Fact]
     public void The_timer_sleeps_when_its_list_empties_and_a_new_call_wakes_it()
     {

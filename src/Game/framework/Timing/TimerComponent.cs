@@ -13,13 +13,13 @@ public class TimerComponent : Component
     public void DelayedCall(float delay, Action action, bool forceEvenIfTargetIsInactive)
     {
         enabled = true;
+        // From the first call, not from Start: a call made in the frame before a scene load must be seen by it.
+        if (!subscribed)
+        {
+            SceneManager.sceneUnloaded += OnSceneUnloaded;
+            subscribed = true;
+        }
         delayedActions.Add(new DelayedAction(Time.unscaledTime + delay, action, forceEvenIfTargetIsInactive));
-    }
-
-    protected override void Start()
-    {
-        SceneManager.sceneUnloaded += OnSceneUnloaded;
-        subscribed = true;
     }
 
     protected override void Update()
@@ -57,5 +57,7 @@ public class TimerComponent : Component
         if (subscribed) SceneManager.sceneUnloaded -= OnSceneUnloaded;
     }
 
-    private void OnSceneUnloaded(Scene scene) => delayedActions.RemoveAll(static a => a.forceEvenIfTargetIsInactive);
+    // A call of a component the unload destroyed would only find it dead, and would keep its scene reachable until due.
+    private void OnSceneUnloaded(Scene scene) =>
+        delayedActions.RemoveAll(static a => a.forceEvenIfTargetIsInactive || a.action.Target is Component { IsAlive: false });
 }

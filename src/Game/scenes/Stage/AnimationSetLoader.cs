@@ -2,7 +2,8 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 
 /// <summary>
-/// Builds a performer's <see cref="AnimationSet"/> from its data file, once per key:
+/// Builds a performer's <see cref="AnimationSet"/> from its data file, once per key and scene (the sets hold their
+/// sprites, so they are forgotten when the scene is unloaded):
 /// <code>{"name","parameter":"Clip","states":[{"clip":0,"name":"idle","frames":["atlas#idle_0"],"fps":3,"loop":true,
 /// "beats":1,"exitAfter":null}],"triggers":[{"name":"Custom 0","frames":["atlas#custom_0"],"duration":0.6}]}</code>
 /// Each state is chosen by its "clip" value of the parameter; a state that does not loop ends "exitAfter" seconds
@@ -40,8 +41,13 @@ public static class AnimationSetLoader
             }
         }
         Cache[(key, laneHold)] = set;
+        // Subscribed on use rather than once: an engine reset drops the scene events' listeners.
+        SceneManager.sceneUnloaded -= Forget;
+        SceneManager.sceneUnloaded += Forget;
         return set;
     }
+
+    private static void Forget(Scene _) => Cache.Clear();
 
     /// <summary>Makes the set from its data text; throws <see cref="FormatException"/> naming what is wrong.</summary>
     public static AnimationSet Parse(string key, string json, float laneHold = 0f)

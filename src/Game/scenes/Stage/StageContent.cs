@@ -1,7 +1,8 @@
 /// <summary>
 /// Texts and sprites of the stages, read from the addressable content (falling back to the packaged resources).
 /// A sprite is written "atlas#name" with the atlas's key: its picture under that key and its description under
-/// key + ".atlas". Atlases are read once per run; a missing one is logged once.
+/// key + ".atlas". Atlases are read once per scene and forgotten when it is unloaded, so a left stage's art (and the
+/// compressed files its textures decode from) can be collected; a missing one is logged once per scene.
 /// </summary>
 public static class StageContent
 {
@@ -62,9 +63,22 @@ public static class StageContent
         var hash = reference.LastIndexOf('#');
         if (hash <= 0 || hash == reference.Length - 1) return null;
         var atlas = reference[..hash];
-        if (!Atlases.TryGetValue(atlas, out var loaded)) Atlases[atlas] = loaded = LoadAtlas(atlas);
+        if (!Atlases.TryGetValue(atlas, out var loaded))
+        {
+            Atlases[atlas] = loaded = LoadAtlas(atlas);
+            ForgetOnSceneUnload();
+        }
         return loaded?.GetSprite(reference[(hash + 1)..]);
     }
+
+    // Subscribed on use rather than once: an engine reset drops the scene events' listeners.
+    private static void ForgetOnSceneUnload()
+    {
+        SceneManager.sceneUnloaded -= ForgetAtlases;
+        SceneManager.sceneUnloaded += ForgetAtlases;
+    }
+
+    private static void ForgetAtlases(Scene _) => Atlases.Clear();
 
     private static SpriteAtlas? LoadAtlas(string atlas)
     {
