@@ -10,14 +10,25 @@ public static class SettingsLayout
         MenuStyle.Title(panel, "SETTINGS", new Vector2(0, 375), 72);
         var screen = root.AddComponent<SettingsScreen>();
         var tabs = new Button[SettingsScreen.Tabs.Length];
+        var marks = new SceneObject?[tabs.Length];
+        var tabArt = MenuArt.Ui("tab");
+        var markArt = MenuArt.Ui("tab_check");
         for (var i = 0; i < tabs.Length; i++)
         {
             var index = i;
-            tabs[i] = Ui.Button(panel, "Tab " + SettingsScreen.Tabs[i], null, new Color(1, 1, 1, 0.12f), SettingsScreen.Tabs[i], 36, Ui.Center,
-                new Vector2(-465 + i * 310, 285), new Vector2(290, 72));
+            var size = new Vector2(290, 72);
+            tabs[i] = Ui.Button(panel, "Tab " + SettingsScreen.Tabs[i], tabArt, tabArt != null ? Color.white : SettingsScreen.TabColor,
+                SettingsScreen.Tabs[i], 36, Ui.Center, new Vector2(-465 + i * 310, 285), size);
+            // The song browser's tab art: the selected tab wears the gold ring.
+            if (tabArt != null && markArt != null)
+            {
+                var mark = Ui.Image(tabs[i].transform, "Check", markArt, Color.white, Ui.Center, Vector2.Zero, size);
+                marks[i] = mark.sceneObject;
+            }
             tabs[i].onClick.AddListener(() => screen.ShowTab(index));
         }
         screen.tabButtons = tabs;
+        screen.tabMarks = marks;
         screen.content = Ui.Rect(panel, "Rows", Ui.Center, new Vector2(0, 225), new Vector2(SettingsRows.Width, 560), new Vector2(0.5f, 1)).transform;
         screen.notice = MenuStyle.Label(panel, "Notice", "", 30, new Vector2(0, -310), new Vector2(1300, 50), MenuStyle.Gold);
         var back = MenuStyle.Button(panel, "Back", "BACK", MenuStyle.Grey, new Vector2(0, -385), new Vector2(320, 86), 38, art: "grey");

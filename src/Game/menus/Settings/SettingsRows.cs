@@ -60,14 +60,14 @@ public static class SettingsRows
         return row;
     }
 
-    /// <summary>A value stepped with the arrows, or with the row's own "<" and ">" for the mouse.</summary>
+    /// <summary>A value stepped with the arrows, or with the row's own round step buttons for the mouse.</summary>
     public static SettingRow Stepper(Transform parent, string caption, float y, Func<string> show, Action<int> step, Action? submit = null)
     {
         var row = Row(parent, caption, y, show);
         row.step = step;
         row.submit = submit;
-        SmallButton(row.transform, "<", new Vector2(-470, 0), () => row.Step(-1));
-        SmallButton(row.transform, ">", new Vector2(-40, 0), () => row.Step(1));
+        SmallButton(row.transform, "<", -1, new Vector2(Width / 2 - 498, 0), () => row.Step(-1));
+        SmallButton(row.transform, ">", 1, new Vector2(Width / 2 - 68, 0), () => row.Step(1));
         RectTransform.Of(row.value.sceneObject).anchoredPosition = new Vector2(-100, 0);
         RectTransform.Of(row.value.sceneObject).sizeDelta = new Vector2(340, Height);
         row.value.alignment = TextAnchor.MiddleCenter;
@@ -91,12 +91,7 @@ public static class SettingsRows
         row.fraction = get;
         row.step = d => set(Math.Clamp(get() + d * stepSize, 0f, 1f));
         row.submit = () => { };
-        var track = Ui.Image(row.transform, "Slider", null, new Color(0, 0, 0, 0.45f), new Vector2(1, 0.5f), new Vector2(-200, 0),
-            new Vector2(420, 22), pivot: new Vector2(1, 0.5f), raycast: true);
-        var fill = Ui.Fill(track.transform, "Fill", null, MenuStyle.Cyan, Ui.Center, Vector2.Zero, new Vector2(420, 22));
-        var slider = track.sceneObject.AddComponent<Slider>();
-        track.sceneObject.AddComponent<SkipNavigation>();
-        slider.fillImage = fill;
+        var slider = SliderBar(row.transform);
         slider.onValueChanged.AddListener(v =>
         {
             set(v);
@@ -117,11 +112,36 @@ public static class SettingsRows
         return row;
     }
 
-    private static void SmallButton(Transform row, string caption, Vector2 at, Action click)
+    private static void SmallButton(Transform row, string name, int direction, Vector2 at, Action click)
     {
-        var button = Ui.Button(row, caption, null, new Color(1, 1, 1, 0.18f), caption, 36, new Vector2(1, 0.5f), at, new Vector2(56, 52),
-            pivot: new Vector2(1, 0.5f));
+        var button = MenuStyle.StepButton(row, name, direction, at, 60);
         button.sceneObject.AddComponent<SkipNavigation>();
         button.onClick.AddListener(click);
+    }
+
+    /// <summary>
+    /// The drawn bar of the loading screen as the slider: its frame as the track, its fill growing with the value (a
+    /// sliced fill keeps its rounded end); plain bars when the art is missing.
+    /// </summary>
+    private static Slider SliderBar(Transform row)
+    {
+        var frameArt = MenuArt.Ui("loading_frame");
+        var fillArt = MenuArt.Ui("loading_fill");
+        var drawn = frameArt != null && fillArt != null;
+        var track = Ui.Image(row, "Slider", drawn ? frameArt : null, drawn ? Color.white : new Color(0, 0, 0, 0.45f), new Vector2(1, 0.5f),
+            new Vector2(-200, 0), new Vector2(420, drawn ? 36 : 22), pivot: new Vector2(1, 0.5f), raycast: true);
+        var slider = track.sceneObject.AddComponent<Slider>();
+        track.sceneObject.AddComponent<SkipNavigation>();
+        if (drawn)
+        {
+            // The art is drawn at twice this size; the fill sits inside the frame's rim.
+            track.pixelsPerUnitMultiplier = 2;
+            var fill = Ui.Image(track.transform, "Fill", fillArt, Color.white, Ui.Center, Vector2.Zero, new Vector2(-10, -10));
+            fill.type = ImageType.Sliced;
+            fill.pixelsPerUnitMultiplier = 2;
+            slider.fillImage = fill;
+        }
+        else slider.fillImage = Ui.Fill(track.transform, "Fill", null, MenuStyle.Cyan, Ui.Center, Vector2.Zero, new Vector2(420, 22));
+        return slider;
     }
 }

@@ -15,10 +15,15 @@ public sealed class SettingsScreen : Component
     public const string CaptureButtonText = "press a button...";
     public static readonly string[] Tabs = ["SOUND", "CONTROLS", "DISPLAY", "PLAY"];
     public static readonly string[] LaneNames = ["Left", "Down", "Up", "Right"];
+    /// <summary>A tab without its art; the caption of a tab not chosen, as on the song browser's tabs.</summary>
+    internal static readonly Color TabColor = new(1, 1, 1, 0.12f);
+    private static readonly Color TabCaption = new(0.86f, 0.84f, 0.96f, 1f);
 
     public Transform content = null!;
     public Text notice = null!;
     public Button[] tabButtons = [];
+    /// <summary>Each tab's marker for the selected one; none where the tab art is missing and the tab's colour shows it.</summary>
+    public SceneObject?[] tabMarks = [];
     public BackObj? back;
     public int tab;
 
@@ -75,8 +80,7 @@ public sealed class SettingsScreen : Component
         cells.Clear();
         notice.text = "";
         notice.color = MenuStyle.Gold;
-        for (var i = 0; i < tabButtons.Length; i++)
-            if (tabButtons[i].GetComponent<Image>() is { } image) image.color = i == tab ? MenuStyle.Violet : new Color(1, 1, 1, 0.12f);
+        for (var i = 0; i < tabButtons.Length; i++) ShowTabButton(i, i == tab);
         switch (tab)
         {
             case 0: Sound(); break;
@@ -84,6 +88,17 @@ public sealed class SettingsScreen : Component
             case 2: Display(); break;
             default: Play(); break;
         }
+    }
+
+    private void ShowTabButton(int i, bool selected)
+    {
+        var mark = i < tabMarks.Length ? tabMarks[i] : null;
+        if (mark != null)
+        {
+            mark.SetActive(selected);
+            if (tabButtons[i].GetComponentInChildren<Text>() is { } label) label.color = selected ? MenuStyle.Gold : TabCaption;
+        }
+        else if (tabButtons[i].GetComponent<Image>() is { } image) image.color = selected ? MenuStyle.Violet : TabColor;
     }
 
     private float Line(int i) => -i * (SettingsRows.Height + 8);
