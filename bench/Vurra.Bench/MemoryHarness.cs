@@ -70,6 +70,8 @@ internal static class MemoryHarness
             RunUntil(host, MenuReady, 60 * 30, s => peak = Memory.Max(peak, s));
             host.Run(180);
             var after = Sample();
+            // What the menu still holds of the battles, garbage apart.
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  live heap after {b + 1}: {GC.GetTotalMemory(true) / 1048576.0:0.0} MB"));
             peakAll = Math.Max(peakAll, peak.Resident);
             Console.WriteLine($"  battle {b + 1} peak   {peak}   {song.nameSong}{(started ? "" : " (never started)")}");
             Console.WriteLine($"  menu after {b + 1}    {after}");
