@@ -18,21 +18,20 @@ public class ChartBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        EngineLoop.Reset();
-        Log.EchoToConsole = false;
-        SceneManager.Register("Bench", _ => { });
-        EngineLoop.Start("Bench");
+        BenchEngine.Start();
         _manager = new SceneObject("Notes").AddComponent<ArrowManager>();
         _chart = DenseChart(20_000, seed: 7);
     }
 
     [Benchmark(Description = "parse, sort and thin a 20,000-note chart")]
-    public int Read()
+    public int Read() => ReadInto(_manager, _chart, Space);
+
+    internal static int ReadInto(ArrowManager manager, string chart, float space)
     {
-        _manager.noteData.Clear();
-        _manager.actionTime.Clear();
-        _manager.ReadChart(_chart, Space);
-        return _manager.noteData.Count;
+        manager.noteData.Clear();
+        manager.actionTime.Clear();
+        manager.ReadChart(chart, space);
+        return manager.noteData.Count;
     }
 
     /// <summary>
@@ -78,20 +77,11 @@ public class ChartScalingBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        EngineLoop.Reset();
-        Log.EchoToConsole = false;
-        SceneManager.Register("Bench", _ => { });
-        EngineLoop.Start("Bench");
+        BenchEngine.Start();
         _manager = new SceneObject("Notes").AddComponent<ArrowManager>();
         _chart = ChartBenchmarks.DenseChart(Notes, seed: 7);
     }
 
     [Benchmark(Description = "parse, sort and thin (range 0.48) a chart")]
-    public int Read()
-    {
-        _manager.noteData.Clear();
-        _manager.actionTime.Clear();
-        _manager.ReadChart(_chart, 0.48f);
-        return _manager.noteData.Count;
-    }
+    public int Read() => ChartBenchmarks.ReadInto(_manager, _chart, 0.48f);
 }

@@ -22,10 +22,7 @@ public class EditorTimelineBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        EngineLoop.Reset();
-        Log.EchoToConsole = false;
-        SceneManager.Register("Bench", _ => { });
-        EngineLoop.Start("Bench");
+        BenchEngine.Start();
         var seconds = 240;
         var music = AudioClip.Create("bench", new short[44100 * 2 * seconds], 2, 44100);
         var chart = new EditorChart();

@@ -15,10 +15,7 @@ public class MixerBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        EngineLoop.Reset();
-        Log.EchoToConsole = false;
-        SceneManager.Register("Bench", _ => { });
-        EngineLoop.Start("Bench");
+        BenchEngine.Start();
         AudioSystem.Initialize(new NullAudioOutput());
         var music = new SceneObject("music").AddComponent<AudioSource>();
         music.clip = GeneratedMusic.Make(30);

@@ -1,3 +1,5 @@
+using Vurra.Monetisation;
+
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 
 namespace Vurra.Game.Tests;
@@ -40,6 +42,17 @@ public abstract class GameFixture : IDisposable
             Thread.Sleep(1);
         }
         return true;
+    }
+
+    /// <summary>Service settings with ads, the app-open ad, tracking and analytics off, for a whole game run in a test.</summary>
+    protected static void TurnServicesOff()
+    {
+        var settings = new ServiceSettings();
+        settings.Build.EnableAds = false;
+        settings.Build.EnableAppOpenAd = false;
+        settings.Build.EnableAppTrackingTransparency = false;
+        settings.Build.EnableFirebase = false;
+        ServiceSettings.Current = settings;
     }
 
     /// <summary>Loads a registered scene at the end of the next frame and steps that frame.</summary>

@@ -9,12 +9,7 @@ public sealed class EditorTestBattleTests : GameFixture
 {
     public EditorTestBattleTests()
     {
-        var settings = new ServiceSettings();
-        settings.Build.EnableAds = false;
-        settings.Build.EnableAppOpenAd = false;
-        settings.Build.EnableAppTrackingTransparency = false;
-        settings.Build.EnableFirebase = false;
-        ServiceSettings.Current = settings;
+        TurnServicesOff();
         var music = Path.Combine(DataDir, "tune.wav");
         File.WriteAllBytes(music, SongFolderFixture.Wav(6));
         SceneManager.LoadSceneNow(GameBootstrap.Start(new LaunchOptions { Headless = true, AutoPlay = true, Seed = 5, EditNew = music }));

@@ -32,12 +32,7 @@ public sealed class FullDiskTests : GameFixture
 
     public FullDiskTests()
     {
-        var settings = new ServiceSettings();
-        settings.Build.EnableAds = false;
-        settings.Build.EnableAppOpenAd = false;
-        settings.Build.EnableAppTrackingTransparency = false;
-        settings.Build.EnableFirebase = false;
-        ServiceSettings.Current = settings;
+        TurnServicesOff();
     }
 
     [Fact]

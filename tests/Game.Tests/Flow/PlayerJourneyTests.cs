@@ -15,12 +15,7 @@ public sealed class PlayerJourneyTests : GameFixture
     {
         LocalClock.Zone = TimeZoneInfo.Utc;
         LocalClock.UtcNow = () => now;
-        var settings = new ServiceSettings();
-        settings.Build.EnableAds = false;
-        settings.Build.EnableAppOpenAd = false;
-        settings.Build.EnableAppTrackingTransparency = false;
-        settings.Build.EnableFirebase = false;
-        ServiceSettings.Current = settings;
+        TurnServicesOff();
         SceneManager.LoadSceneNow(GameBootstrap.Start(new LaunchOptions { Headless = true, AutoPlay = true, Seed = 11 }));
     }
 

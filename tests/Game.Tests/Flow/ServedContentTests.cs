@@ -12,12 +12,7 @@ public sealed class ServedContentTests : GameFixture
 
     public ServedContentTests()
     {
-        var settings = new ServiceSettings();
-        settings.Build.EnableAds = false;
-        settings.Build.EnableAppOpenAd = false;
-        settings.Build.EnableAppTrackingTransparency = false;
-        settings.Build.EnableFirebase = false;
-        ServiceSettings.Current = settings;
+        TurnServicesOff();
         var root = ContentPaths.Addressables;
         var text = File.ReadAllText(Path.Combine(root, "catalog.json"));
         catalog = ContentCatalog.Parse(text, root);
