@@ -147,6 +147,14 @@ public sealed class Arrow : Component
         return Releases[lane];
     }
 
+    /// <summary>The battle is gone: its release callbacks, which hold it, go too.</summary>
+    internal static void ForgetReleases(GameManager game)
+    {
+        if (!ReferenceEquals(releasesOf, game)) return;
+        releasesOf = null;
+        Array.Clear(Releases);
+    }
+
     // Kept apart from ReleaseOf: a closure there would be allocated on every call, used or not.
     private static Action MakeRelease(GameManager game, int lane) => () => game.Release(lane);
 

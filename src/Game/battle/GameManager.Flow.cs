@@ -47,6 +47,8 @@ public sealed partial class GameManager
     protected override void OnDestroy()
     {
         if (SoundManager.HasInstance) SoundManager.Instance.MusicLeadsGameClock = false;
+        BattleReport.BattleEnded(this);
+        Arrow.ForgetReleases(this);
         base.OnDestroy();
     }
 

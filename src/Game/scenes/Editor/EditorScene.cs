@@ -8,7 +8,11 @@ public static class EditorScene
 {
     public const string Name = "Editor";
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register()
+    {
+        SceneManager.Register(Name, Build);
+        EditorBanner.Install();
+    }
 
     /// <summary>Opens the editor on a session (from the menu's song list, a test battle's end, or the command line).</summary>
     public static void Open(EditorSession session)
