@@ -37,6 +37,27 @@ public sealed class LeftBattleTests : BattleFixture
         Assert.Equal((0, 0), ((int)report["score"]!, (int)report["miss"]!));
     }
 
+    [Fact]
+    public void A_battle_left_in_an_auto_played_hold_leaves_no_battle_in_the_menu_and_the_next_one_plays()
+    {
+        StartBattle(TestSong(PlayerChart("[1000, 0, 2000]")));
+        Game.autoPlay = true;
+        StepToMusic(1.5);
+        Assert.Equal(1, Game.currentScore);
+
+        LoadScene(MenuScene.Name);
+        // Past the end of the hold, when its release falls due.
+        Host.StepSeconds(3);
+
+        Assert.False(GameManager.HasInstance, "a battle was made in the menu");
+        Assert.False(ArrowManager.HasInstance, "a note scheduler was made in the menu");
+        StartBattle(TestSong(PlayerChart("[1000, 1, 0]")));
+        Game.autoPlay = true;
+        Assert.True(Host.StepUntil(() => Game.currentScore + Game.miss > 0, 300), "the next battle's note was never judged");
+        Assert.Equal((1, 0), (Game.currentScore, Game.miss));
+        Assert.Equal(0, Log.Errors);
+    }
+
     /// <summary>Plays a short battle to its win; hands back only a weak reference to its GameManager.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private (WeakReference<GameManager> battle, int score, int miss) PlayToTheEnd(bool autoPlay)
