@@ -4,15 +4,18 @@
 # sent through the X server at their chart times. Then the calibration screen with evenly timed taps. Prints, per
 # run: note arrival error against the heard clock, hit error of the scripted presses, how far each press's own time
 # is from when it was sent, underruns (counted by the game and as gaps in a recording of the sink), resyncs, and
-# frame times. Options: --song NAME (default "Ferris Wheel Fever"), --runs "idle load" (which runs), --modes "battle calibration", --json FILE, --no-build (use the Release builds already made).
+# frame times. Last, short clicks on menu buttons (press and release between two frames), counted by the settings
+# they changed. Options: --song NAME (default "Ferris Wheel Fever"), --runs "idle load" (which runs), --modes "battle calibration clicks", --json FILE, --no-build (use the Release builds already made),
+# --display-priority raised (run the X server at nice -10, as desktops often run their display server; default normal).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 song="Ferris Wheel Fever"
 runs="idle load"
-modes="battle calibration"
+modes="battle calibration clicks"
 json=""
 build=1
+display_priority=normal
 while [ $# -gt 0 ]; do
   case "$1" in
     --song) song="$2"; shift 2 ;;
@@ -20,12 +23,13 @@ while [ $# -gt 0 ]; do
     --modes) modes="$2"; shift 2 ;;
     --json) json="$2"; shift 2 ;;
     --no-build) build=0; shift ;;
+    --display-priority) display_priority="$2"; shift 2 ;;
     *) echo "unknown option $1" >&2; exit 2 ;;
   esac
 done
 
-for tool in Xvfb pulseaudio pactl stress-ng python3; do
-  command -v "$tool" >/dev/null || { echo "$tool is needed (apt-get install -y xvfb pulseaudio pulseaudio-utils stress-ng)" >&2; exit 1; }
+for tool in Xvfb pulseaudio pactl stress-ng python3 xdotool; do
+  command -v "$tool" >/dev/null || { echo "$tool is needed (apt-get install -y xvfb pulseaudio pulseaudio-utils stress-ng xdotool)" >&2; exit 1; }
 done
 
 if [ "$build" = 1 ]; then
@@ -40,6 +44,7 @@ high=()
 chrt -f 20 true 2>/dev/null && high=(chrt -f 20)
 
 work="$(mktemp -d)"
+echo "window-battle: files in $work" >&2
 pids=()
 cleanup() {
   for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done
@@ -54,7 +59,9 @@ export PULSE_RUNTIME_PATH="$work/xdg/pulse"
 pulseaudio -D -n --exit-idle-time=-1 --disallow-exit \
   --load="module-null-sink sink_name=vurra_null" --load="module-native-protocol-unix" 2>/dev/null
 for _ in $(seq 50); do pactl info >/dev/null 2>&1 && break; sleep 0.1; done
-Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>"$work/display" 2>/dev/null &
+server=()
+if [ "$display_priority" = raised ]; then server=(nice -n -10); fi
+"${server[@]}" Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>"$work/display" 2>/dev/null &
 pids+=($!)
 for _ in $(seq 50); do [ -s "$work/display" ] && break; sleep 0.1; done
 export DISPLAY=":$(cat "$work/display")"
@@ -115,13 +122,19 @@ run() {
   local script="$work/battle.script"
   if [ "$mode" = "battle" ]; then
     args+=(--song "$song" --difficulty Hard --exit-on-result)
-  else
+  elif [ "$mode" = "calibration" ]; then
     args+=(--calibration --frames 1500)
     script="$work/calibration.script"
+  else
+    args+=(--frames 7200)
   fi
   "$exe" "${args[@]}" >"$dir/game.out" 2>&1 &
   local game=$!
-  "${high[@]}" "$presser" press --log "$dir/data/vurra.log" --script "$script" --out "$dir/presses.json" --timeout 120 >"$dir/presser.out" 2>&1 || true
+  if [ "$mode" = "clicks" ]; then
+    python3 bench/window_clicks.py "$dir/data/vurra.log" "$dir/clicks.json" >"$dir/clicks.out" 2>&1 || true
+  else
+    "${high[@]}" "$presser" press --log "$dir/data/vurra.log" --script "$script" --out "$dir/presses.json" --timeout 120 >"$dir/presser.out" 2>&1 || true
+  fi
   wait "$game" || true
   sleep 0.3
   kill -TERM "$rec" 2>/dev/null || true
@@ -131,7 +144,7 @@ run() {
       --log "$dir/data/vurra.log" >"$dir/heard.json" 2>"$dir/heard.err" || true
   fi
   if [ -n "$stress" ]; then kill "$stress" 2>/dev/null || true; wait "$stress" 2>/dev/null || true; fi
-  python3 bench/window_battle_summary.py "$name" "$dir" "$load" | tee -a "$work/summary.jsonl"
+  python3 bench/window_battle_summary.py "$name" "$dir" "$load" "$display_priority" | tee -a "$work/summary.jsonl"
 }
 
 for m in $modes; do

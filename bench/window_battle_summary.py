@@ -12,10 +12,23 @@ def percentiles(values):
     return {"p50": round(at(0.5), 3), "p99": round(at(0.99), 3), "max": round(s[-1], 3), "count": len(s)}
 
 
+def signed(values):
+    """Median of signed values, and the 99th percentile and largest of their sizes."""
+    if not values:
+        return {"median": 0, "p99": 0, "max": 0, "count": 0}
+    s = sorted(values)
+    sizes = sorted(abs(v) for v in values)
+    median = s[len(s) // 2] if len(s) % 2 else (s[len(s) // 2 - 1] + s[len(s) // 2]) / 2
+    return {"median": round(median, 3), "p99": round(sizes[min(len(sizes) - 1, max(0, -(-99 * len(sizes) // 100) - 1))], 3),
+            "max": round(sizes[-1], 3), "count": len(s)}
+
+
 def main():
     name, folder, load = sys.argv[1], sys.argv[2], sys.argv[3]
     report = json.load(open(os.path.join(folder, "report.json")))
     out = {"run": name, "load": load, "frames": report["frames"]}
+    if len(sys.argv) > 4:
+        out["displayPriority"] = sys.argv[4]
     if report.get("realSeconds"):
         out["fps"] = round(report["frames"] / report["realSeconds"], 2)
     out["frameMs"] = report["frameMs"]
@@ -47,9 +60,10 @@ def main():
 
     presses = os.path.join(folder, "presses.json")
     if os.path.exists(presses):
-        sent = [e for e in json.load(open(presses))["events"] if e["down"]]
+        record = json.load(open(presses))
+        sent = [e for e in record["events"] if e["down"]]
         seen = sorted(report.get("input", {}).get("keyPressMonotonicSeconds", []))
-        diffs, outside, server = [], [], []
+        diffs, outside, server, heard_late, moved = [], [], [], [], []
         for e in sent:
             best = min(seen, key=lambda t: abs(t - e["sent"]), default=None)
             if best is not None and abs(best - e["sent"]) < 0.05:
@@ -59,12 +73,29 @@ def main():
                 if "takenBy" in e:
                     outside.append(max(0, e["sent"] - best, best - e["takenBy"]) * 1000)
                     server.append((e["takenBy"] - e["sent"]) * 1000)
+                # Where the game's time of the press lies on the heard clock the presser followed, against when it
+                # was due: what a game with no error of its own would judge it (the presser's and the server's share).
+                if "origin" in e:
+                    heard_late.append((best - e["origin"] - e["music"]) * 1000)
+                    moved.append((e["origin"] - record["origin"]) * 1000)
         out["pressTimeErrorMs"] = percentiles(diffs)
         if outside:
             out["pressOutsideServerSpanMs"] = percentiles(outside)
             out["serverTookPressMs"] = percentiles(server)
         out["pressesSent"], out["pressesSeen"] = len(sent), len(diffs)
         out["presserLateMs"] = percentiles([abs(e["lateMs"]) for e in sent])
+        if heard_late:
+            out["pressLateOnHeardClockMs"] = signed(heard_late)
+            out["heardOrigin"] = {"lines": record.get("originLines"), "movedMs": signed(moved)}
+    clicks = os.path.join(folder, "clicks.json")
+    if os.path.exists(clicks):
+        sent = json.load(open(clicks))
+        prefs = os.path.join(folder, "data", "prefs.json")
+        values = json.load(open(prefs)).get("values", {}) if os.path.exists(prefs) else {}
+        stored = lambda key: values.get(key, {}).get("int", 0)
+        # 5 ms a click: the audio offset was stepped up and the visual offset down, from 0.
+        out["menuClicks"] = {"sent": 2 * sent["clicks"], "taken": stored("AudioOffsetMs") // 5 - stored("VisualOffsetMs") // 5,
+                             "steps": sent["steps"]}
     print(json.dumps(out))
 
 

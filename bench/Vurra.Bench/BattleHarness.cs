@@ -79,6 +79,9 @@ internal static class BattleHarness
         EngineLoop.AddSystem(FramePhase.LateFrame, "bench-5", () => Mark(5), edge);
         EngineLoop.AddSystem(FramePhase.Render, "bench-6", () => Mark(6), -edge);
 
+        // Lines logged in each frame, shown beside an allocating frame (a chart action logs its name).
+        var logged = new List<string>();
+        Log.AddSink(e => logged.Add(e.Message));
         var frames = 0;
         var allocating = 0;
         var gcAtWarmup = 0;
@@ -87,6 +90,7 @@ internal static class BattleHarness
         {
             Array.Clear(bytes);
             Array.Clear(ticks);
+            logged.Clear();
             Mark(-1);
             var start = markBytes;
             EngineLoop.Frame(1.0 / 60);
@@ -104,7 +108,7 @@ internal static class BattleHarness
             allocating++;
             if (quiet) continue;
             var parts = string.Join(", ", Enumerable.Range(0, Parts.Length).Where(p => bytes[p] != 0).Select(p => $"{Parts[p]} {bytes[p]}"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {frames,5} (game {Time.time,7:0.00} s): {frameBytes,9} B  {parts}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {frames,5} (game {Time.time,7:0.00} s): {frameBytes,9} B  {parts}{(logged.Count > 0 ? "; logged: " + string.Join(" | ", logged) : "")}"));
         }
 
         var measured = Math.Max(1, frames - Warmup);

@@ -8,7 +8,9 @@ namespace Vurra.Bench;
 /// <summary>
 /// Presses keys in a running game window as a player would, through the X server's test extension, at exact moments
 /// of the heard music: it waits for the game's log to say where the music's start lies on the monotonic clock, then
-/// sends each scripted press and release on time and writes down when each was really sent.
+/// sends each scripted press and release on time and writes down when each was really sent. The game logs that place
+/// again as the sound device's clock drifts against the monotonic one; the presser follows the latest line, as a
+/// player follows what they hear.
 /// Script lines: "seconds key down|up", seconds of music; key is one of d f j k (the lane keys).
 /// </summary>
 internal static partial class KeyPresser
@@ -43,40 +45,69 @@ internal static partial class KeyPresser
             Console.Error.WriteLine("press: no X display");
             return 1;
         }
-        var origin = WaitForOrigin(log, timeout);
+        // The first calls into the X libraries load and bind them: done now, not on the first press.
+        XKeysymToKeycode(display, 'd');
+        XTestFakeRelativeMotionEvent(display, 0, 0, 0);
+        XSync(display, 0);
+        using var follower = new OriginFollower(log);
+        var origin = follower.WaitForFirst(timeout);
         if (double.IsNaN(origin))
         {
             Console.Error.WriteLine("press: the game never said when its music was heard");
             return 1;
         }
         var sent = new JsonArray();
-        foreach (var (at, key, down) in steps)
+        var codes = new byte[8];
+        for (var i = 0; i < steps.Count;)
         {
+            // Events due at one moment (a chord, a release and the next press) go out together, then one round trip.
+            var at = steps[i].at;
+            var n = 0;
+            while (i + n < steps.Count && steps[i + n].at == at && n < codes.Length) n++;
+            origin = follower.Latest;
             var target = origin + at;
-            // Presses due together (a chord) go one after the other; only ones long past are left out.
-            if (Now() > target + 0.02) continue;
+            // Only events long past (the game was late to say when its music began) are left out.
+            if (Now() > target + 0.02)
+            {
+                i += n;
+                continue;
+            }
+            for (var k = 0; k < n; k++) codes[k] = XKeysymToKeycode(display, (ulong)steps[i + k].key);
             WaitUntil(target);
-            var code = XKeysymToKeycode(display, (ulong)key);
+            // A line read while waiting moves the moment (by a fraction of a millisecond).
+            origin = follower.Latest;
+            target = origin + at;
+            WaitUntil(target);
             var before = Now();
-            XTestFakeKeyEvent(display, code, down ? 1 : 0, 0);
+            for (var k = 0; k < n; k++) XTestFakeKeyEvent(display, codes[k], steps[i + k].down ? 1 : 0, 0);
             XFlush(display);
             var after = Now();
-            // The server takes the press somewhere between the send and the answer to a request behind it.
+            // The server takes the events somewhere between the send and the answer to a request behind them.
             XSync(display, 0);
             var taken = Now();
-            sent.Add(new JsonObject
-            {
-                ["music"] = at,
-                ["key"] = ((char)key).ToString(),
-                ["down"] = down,
-                ["sent"] = Math.Round((before + after) / 2, 7),
-                ["takenBy"] = Math.Round(taken, 7),
-                ["lateMs"] = Math.Round(((before + after) / 2 - target) * 1000, 3),
-            });
+            for (var k = 0; k < n; k++)
+                sent.Add(new JsonObject
+                {
+                    ["music"] = at,
+                    ["key"] = ((char)steps[i + k].key).ToString(),
+                    ["down"] = steps[i + k].down,
+                    ["origin"] = Math.Round(origin, 7),
+                    ["sent"] = Math.Round((before + after) / 2, 7),
+                    ["takenBy"] = Math.Round(taken, 7),
+                    ["lateMs"] = Math.Round(((before + after) / 2 - target) * 1000, 3),
+                });
+            i += n;
         }
         XCloseDisplay(display);
-        File.WriteAllText(output, new JsonObject { ["origin"] = origin, ["events"] = sent }.ToJsonString());
-        Console.WriteLine($"press: sent {sent.Count} of {steps.Count} events");
+        var first = follower.First;
+        File.WriteAllText(output, new JsonObject
+        {
+            ["origin"] = first,
+            ["originLines"] = follower.Lines,
+            ["originMovedMs"] = Math.Round((follower.Latest - first) * 1000, 3),
+            ["events"] = sent,
+        }.ToJsonString());
+        Console.WriteLine($"press: sent {sent.Count} of {steps.Count} events; {follower.Lines} origin lines, moved {(follower.Latest - first) * 1000:0.000} ms");
         return 0;
     }
 
@@ -94,26 +125,62 @@ internal static partial class KeyPresser
         while (Now() < target) Thread.SpinWait(10);
     }
 
-    private static double WaitForOrigin(string log, double timeout)
+    /// <summary>Reads the game's log as it grows, on a thread of its own, and keeps the latest place of the music's start.</summary>
+    private sealed class OriginFollower : IDisposable
     {
-        var until = Now() + timeout;
-        while (Now() < until)
+        private readonly string _log;
+        private readonly Thread _thread;
+        private volatile bool _stop;
+        private long _latestBits = BitConverter.DoubleToInt64Bits(double.NaN);
+        private int _lines;
+
+        public OriginFollower(string log)
         {
-            if (File.Exists(log))
-            {
-                using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-                using var reader = new StreamReader(stream);
-                while (reader.ReadLine() is { } line)
-                {
-                    var i = line.IndexOf(Marker, StringComparison.Ordinal);
-                    if (i < 0) continue;
-                    var rest = line[(i + Marker.Length)..].Split(' ')[0];
-                    return double.Parse(rest, CultureInfo.InvariantCulture);
-                }
-            }
-            Thread.Sleep(20);
+            _log = log;
+            _thread = new Thread(Follow) { IsBackground = true, Name = "origin follower" };
+            _thread.Start();
         }
-        return double.NaN;
+
+        public double Latest => BitConverter.Int64BitsToDouble(Interlocked.Read(ref _latestBits));
+        public double First { get; private set; } = double.NaN;
+        public int Lines => Volatile.Read(ref _lines);
+
+        public double WaitForFirst(double timeout)
+        {
+            var until = Now() + timeout;
+            while (Now() < until && double.IsNaN(Latest)) Thread.Sleep(5);
+            return First = Latest;
+        }
+
+        private void Follow()
+        {
+            while (!_stop && !File.Exists(_log)) Thread.Sleep(20);
+            if (_stop) return;
+            using var stream = new FileStream(_log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            while (!_stop)
+            {
+                var line = reader.ReadLine();
+                if (line == null)
+                {
+                    Thread.Sleep(10);
+                    continue;
+                }
+                var i = line.IndexOf(Marker, StringComparison.Ordinal);
+                if (i < 0) continue;
+                // A line caught half written has no text after its number; the next line will do.
+                var rest = line[(i + Marker.Length)..].Split(' ');
+                if (rest.Length < 2 || !double.TryParse(rest[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var origin)) continue;
+                Interlocked.Exchange(ref _latestBits, BitConverter.DoubleToInt64Bits(origin));
+                Interlocked.Increment(ref _lines);
+            }
+        }
+
+        public void Dispose()
+        {
+            _stop = true;
+            _thread.Join(1000);
+        }
     }
 
     [LibraryImport("libX11.so.6")] private static partial IntPtr XOpenDisplay(IntPtr name);
@@ -121,5 +188,6 @@ internal static partial class KeyPresser
     [LibraryImport("libX11.so.6")] private static partial int XFlush(IntPtr display);
     [LibraryImport("libX11.so.6")] private static partial int XSync(IntPtr display, int discard);
     [LibraryImport("libX11.so.6")] private static partial byte XKeysymToKeycode(IntPtr display, ulong keysym);
+    [LibraryImport("libXtst.so.6")] private static partial int XTestFakeRelativeMotionEvent(IntPtr display, int dx, int dy, ulong delay);
     [LibraryImport("libXtst.so.6")] private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, ulong delay);
 }

@@ -60,7 +60,9 @@ internal static class MemoryHarness
             card.sceneObject.GetComponentsInChildren(buttons, includeInactive: true);
             buttons.First(x => x.sceneObject.name == "Play").onClick.Invoke();
             var peak = default(Memory);
+            var logged = Log.Entries.Count;
             var started = RunUntil(host, () => SceneManager.GetActiveScene().name == GameplayScene.Name && GameManager.HasInstance && GameManager.Instance.isPlay, 60 * 30, s => peak = Memory.Max(peak, s));
+            if (!started) NotStarted(song, logged);
             for (var f = 0; f < seconds * 60 && !Application.QuitRequested; f += 30)
             {
                 host.Run(30);
@@ -78,6 +80,15 @@ internal static class MemoryHarness
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  peak resident in a battle: {peakAll / 1048576.0:0.0} MB"));
         return 0;
+    }
+
+    /// <summary>Why a battle did not start: where the game is and what it logged since the Play press.</summary>
+    private static void NotStarted(Song song, int logged)
+    {
+        var shown = Objects.FindAll<Button>().Where(b => b.isActiveAndEnabled).Select(b => b.sceneObject.name).Distinct();
+        Console.Error.WriteLine($"memory: {song.nameSong} never started: scene {SceneManager.GetActiveScene().name}, battle {GameManager.HasInstance}, buttons shown: {string.Join(", ", shown)}");
+        var entries = Log.Entries;
+        foreach (var e in entries.Skip(Math.Min(logged, entries.Count)).TakeLast(40)) Console.Error.WriteLine($"  [{e.Level}] {e.Message}");
     }
 
     private static bool MenuReady() =>

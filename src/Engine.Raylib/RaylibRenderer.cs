@@ -196,7 +196,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style)
     {
         if (text.IsEmpty) return 0;
-        var font = Pick(style, size);
+        // The face rasterised for the window's size of the text, as drawing picks it: the sizes differ a little in width.
+        var font = Pick(style, size * _box.Scale);
         fixed (byte* p = Utf8(text))
             return Raylib_cs.Raylib.MeasureTextEx(font, (sbyte*)p, size, Spacing(size)).X;
     }

@@ -26,7 +26,7 @@ internal sealed class DesktopCommandLine
     public readonly Option<bool> Dev = new("--dev") { Description = "Developer switches (cheats) on" };
     public readonly Option<string?> Import = new("--import") { Description = "Install a song's .zip into the songs folder, then start", HelpName = "FILE" };
     public readonly Option<string?> Edit = new("--edit") { Description = "Open the chart editor on a song (its name or chart name)", HelpName = "SONG" };
-    public readonly Option<string?> EditNew = new("--edit-new") { Description = "Open the chart editor on a new song from a music file (.ogg or .wav)", HelpName = "MUSICFILE" };
+    public readonly Option<string?> EditNew = new("--edit-new") { Description = "Open the chart editor on a new song from a music file (.ogg, .opus or .wav)", HelpName = "MUSICFILE" };
     public readonly Option<bool> AdTestPanel = new("--ad-test-panel") { Description = "Open the advertising test panel instead of the game" };
     public readonly Option<bool> Calibration = new("--calibration") { Description = "Open the timing calibration screen first" };
     public readonly Option<int> Soak = new("--soak") { Description = "Play N autoplayed battles from the menu, noting memory after each in soak.csv, then quit", HelpName = "N", CustomParser = r => Whole(r) ?? 0 };

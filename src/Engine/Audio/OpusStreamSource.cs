@@ -1,4 +1,5 @@
 using Concentus;
+using ManagedOpusDecoder = Concentus.Structs.OpusDecoder;
 
 namespace Vurra.Engine;
 
@@ -22,6 +23,7 @@ internal sealed class OpusStreamSource : IStreamSource
     private readonly bool _resample;
     private readonly int _maxReadFrames;
     private readonly float[] _decoded;
+    private readonly short[] _packet;
     private readonly float[] _output;
     private readonly object _sync = new();
     // The decoded window: granule of its first frame, and frames in it.
@@ -37,7 +39,12 @@ internal sealed class OpusStreamSource : IStreamSource
         _channels = file.Channels;
         _resample = file.InputRate == 44100;
         _maxReadFrames = maxReadFrames;
-        _decoder = OpusCodecFactory.CreateDecoder(OggOpusFile.OpusRate, _channels, null);
+        // Concentus's own decoder on every machine: the factory would take a native libopus where one is installed,
+        // whose samples differ by up to 15 steps, and looks for it by deleting and copying files in the working folder.
+#pragma warning disable CS0618
+        _decoder = new ManagedOpusDecoder(OggOpusFile.OpusRate, _channels);
+#pragma warning restore CS0618
+        _packet = new short[MaxPacketFrames * _channels];
         var inputFrames = maxReadFrames * OpusResampler.Down / OpusResampler.Up + 2 * OpusResampler.HalfTaps + 2;
         _decoded = new float[(inputFrames + PreRoll + 2 * MaxPacketFrames) * _channels];
         _output = new float[maxReadFrames * _channels];
@@ -152,14 +159,21 @@ internal sealed class OpusStreamSource : IStreamSource
         var expected = OggOpusFile.Samples(packet);
         var target = _decoded.AsSpan(_windowFrames * _channels, MaxPacketFrames * _channels);
         int got;
-        try { got = _decoder.Decode(packet, target, MaxPacketFrames, false); }
+        // 16-bit output is what the decoder makes; its float output is the same samples scaled, through a buffer it
+        // allocates on every packet.
+        try { got = _decoder.Decode(packet, _packet, MaxPacketFrames, false); }
         catch (Exception e) when (e is OpusException or ArgumentException or IndexOutOfRangeException or InvalidOperationException)
         {
             if (!_warned) Log.Warning($"Audio stream: an Opus packet does not decode ({e.Message}); it plays as silence");
             _warned = true;
             got = -1;
         }
-        if (got != expected)
+        if (got == expected)
+        {
+            var pcm = _packet.AsSpan(0, got * _channels);
+            for (var s = 0; s < pcm.Length; s++) target[s] = pcm[s] * (1f / 32768f);
+        }
+        else
         {
             // A broken packet keeps its length in silence, so the audio after it stays in time.
             got = Math.Min(expected, MaxPacketFrames);

@@ -9,8 +9,9 @@ public static class DrawSystem
 {
     public const string SystemName = "draw";
     private static bool _installed;
-    private static readonly List<SpriteRenderer> Sprites = new();
-    private static readonly List<WorldItem> World = new();
+    // Sized for a busy scene, so effects that show for the first time mid-battle do not grow them.
+    private static readonly List<SpriteRenderer> Sprites = new(256);
+    private static readonly List<WorldItem> World = new(256);
     private static readonly Comparison<WorldItem> ByWorldOrder = CompareWorld;
 
     public static IRenderer renderer { get; set; } = NullRenderer.Instance;
@@ -75,6 +76,8 @@ public static class DrawSystem
     private static void CollectWorld(Camera camera)
     {
         World.Clear();
+        // Grows with the sprites made, not with the ones that happen to show this frame.
+        World.EnsureCapacity(Sprites.Count + CanvasRegistry.Roots.Count);
         foreach (var s in Sprites)
         {
             if (s.sprite == null || !s.isActiveAndEnabled) continue;

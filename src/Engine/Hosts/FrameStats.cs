@@ -61,26 +61,11 @@ public sealed class FrameStats
 
     public void SampleMemory()
     {
-        var ws = Environment.WorkingSet;
+        var (ws, own) = ProcStatus.Read();
         if (ws > PeakWorkingSetBytes) PeakWorkingSetBytes = ws;
         var managed = GC.GetTotalMemory(false);
         if (managed > PeakManagedBytes) PeakManagedBytes = managed;
-        var own = PrivateResidentBytes();
         if (own > PeakPrivateBytes) PeakPrivateBytes = own;
-    }
-
-    /// <summary>Resident anonymous memory on Linux ("RssAnon"); elsewhere the working set.</summary>
-    private static long PrivateResidentBytes()
-    {
-        try
-        {
-            if (OperatingSystem.IsLinux())
-                foreach (var line in File.ReadLines("/proc/self/status"))
-                    if (line.StartsWith("RssAnon:", StringComparison.Ordinal))
-                        return long.Parse(line.AsSpan(8).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture) * 1024;
-        }
-        catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException) { }
-        return Environment.WorkingSet;
     }
 
     public Percentiles FrameMs => Percentiles.Of(_frameMs.Select(v => (double)v));

@@ -7,7 +7,8 @@ namespace Vurra.Engine;
 public static class Physics2D
 {
     public const int AllLayers = ~0;
-    private static readonly List<Collider2D> Live = new();
+    // Sized for a battle's notes, so enabling more at once than ever before does not grow it mid-play.
+    private static readonly List<Collider2D> Live = new(256);
 
     static Physics2D() => EngineLoop.ResetHandlers += Reset;
 

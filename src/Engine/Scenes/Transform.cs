@@ -23,6 +23,9 @@ public sealed class Transform
     public int childCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> children => _children;
+
+    /// <summary>Makes room for this many children, for a parent whose children come and go during play.</summary>
+    public void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
     public string name => sceneObject.name;
 
     public Vector3 localPosition

@@ -32,11 +32,10 @@ internal static class Oscillation
     /// Random points around the start, each roughly opposite the previous one (within <paramref name="randomness"/>
     /// degrees), in the view plane; with <paramref name="fadeOut"/> their distance falls to zero.
     /// </summary>
-    public static Vector3[] Shake(float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, Random random)
+    public static void Shake(Span<Vector3> offsets, Vector3 strength, float randomness, bool fadeOut, Random random)
     {
-        var points = Math.Max(2, (int)(vibrato * duration + 0.5f));
+        var points = offsets.Length - 1;
         randomness = Mathf.Clamp(randomness, 0, 180);
-        var offsets = new Vector3[points + 1];
         var angle = (float)(random.NextDouble() * 360);
         for (var k = 0; k < points; k++)
         {
@@ -46,6 +45,8 @@ internal static class Oscillation
             offsets[k] = new Vector3(MathF.Cos(r) * strength.X, MathF.Sin(r) * strength.Y, 0) * size;
         }
         offsets[points] = Vector3.Zero;
-        return offsets;
     }
+
+    /// <summary>Points of a shake's path, the final zero included.</summary>
+    public static int ShakePoints(float duration, int vibrato) => Math.Max(2, (int)(vibrato * duration + 0.5f)) + 1;
 }

@@ -11,6 +11,9 @@ internal sealed class PathTween : Tween
     private Func<object, Vector3>? _getter;
     private Action<object, Vector3>? _setter;
     private Vector3[]? _offsets;
+    private int _count;
+    // A shake's offsets, kept when the tween is recycled so the next shake fills them again.
+    private Vector3[] _shake = [];
     private Vector3 _punch;
     private int _swings;
     private float _elasticity;
@@ -27,11 +30,15 @@ internal sealed class PathTween : Tween
         return t;
     }
 
-    public static PathTween Along(object state, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3[] offsets,
-        float duration, bool snapping)
+    public static PathTween Shake(object state, Func<object, Vector3> getter, Action<object, Vector3> setter, float duration,
+        Vector3 strength, int vibrato, float randomness, bool fadeOut, Random random, bool snapping)
     {
         var t = Begin(state, getter, setter, duration, snapping);
-        t._offsets = offsets;
+        var points = Oscillation.ShakePoints(duration, vibrato);
+        if (t._shake.Length < points) t._shake = new Vector3[points];
+        Oscillation.Shake(t._shake.AsSpan(0, points), strength, randomness, fadeOut, random);
+        t._offsets = t._shake;
+        t._count = points;
         return t;
     }
 
@@ -48,7 +55,7 @@ internal sealed class PathTween : Tween
         return t;
     }
 
-    private int Count => _offsets?.Length ?? _swings + 1;
+    private int Count => _offsets != null ? _count : _swings + 1;
 
     private Vector3 Offset(int k) => _offsets != null ? _offsets[k] : Oscillation.PunchOffset(_punch, _swings, _elasticity, k);
 

@@ -80,9 +80,8 @@ public static class TransformTweens
     public static Tween ShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90,
         bool snapping = false, bool fadeOut = true, Random? random = null)
     {
-        var offsets = Oscillation.Shake(duration, strength, vibrato, randomness, fadeOut, random ?? Tween.random);
-        return PathTween.Along(t, static s => T(s).localPosition, static (s, v) => T(s).localPosition = v, offsets, duration, snapping)
-            .SetTarget(t);
+        return PathTween.Shake(t, static s => T(s).localPosition, static (s, v) => T(s).localPosition = v, duration, strength,
+            vibrato, randomness, fadeOut, random ?? Tween.random, snapping).SetTarget(t);
     }
 
     /// <summary>Kills the running tweens that have this transform as target; returns how many.</summary>

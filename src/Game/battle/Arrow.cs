@@ -27,7 +27,7 @@ public sealed class Arrow : Component
     private float speed;
     private float spawnY;
     private TweenHandle sequence;
-    // Per-note state lives in fields and the callbacks are made once per pooled note, so a spawn captures nothing.
+    // Per-note state lives in fields and the callbacks are made with the pooled note, so a spawn captures nothing.
     private double arrivalTime;
     private float approach;
     private bool arrivalSeen;
@@ -70,18 +70,7 @@ public sealed class Arrow : Component
         dir = direction;
 
         sequence.Kill();
-        onApproachEnd ??= () => OnArrival(arrivalTime);
-        onHoldStart ??= () => arrowGraphic.enabled = false;
-        onEnemyHoldEnd ??= () =>
-        {
-            GameManager.Instance.onEnemyRelease?.Invoke(dir);
-            Dispose();
-        };
-        onPassed ??= () =>
-        {
-            Check();
-            Dispose();
-        };
+        MakeCallbacks();
         var steps = Tween.Sequence().SetRecyclable();
         steps.Pause();
         arrivalTime = Time.Game.Now + duration - late;
@@ -104,6 +93,24 @@ public sealed class Arrow : Component
         steps.Append(transform.MoveLocalY(-length / 2f, duration / 2f).SetRelative().SetEase(Ease.Linear).SetRecyclable()
             .OnComplete(onPassed));
         Start(steps, late);
+    }
+
+    protected override void Awake() => MakeCallbacks();
+
+    private void MakeCallbacks()
+    {
+        onApproachEnd ??= () => OnArrival(arrivalTime);
+        onHoldStart ??= () => arrowGraphic.enabled = false;
+        onEnemyHoldEnd ??= () =>
+        {
+            GameManager.Instance.onEnemyRelease?.Invoke(dir);
+            Dispose();
+        };
+        onPassed ??= () =>
+        {
+            Check();
+            Dispose();
+        };
     }
 
     private void Start(Sequence steps, float late)
@@ -145,6 +152,14 @@ public sealed class Arrow : Component
             for (var i = 0; i < Releases.Length; i++) Releases[i] = MakeRelease(game, i);
         }
         return Releases[lane];
+    }
+
+    /// <summary>The battle is gone: its release callbacks, which hold it, go too.</summary>
+    internal static void ForgetReleases(GameManager game)
+    {
+        if (!ReferenceEquals(releasesOf, game)) return;
+        releasesOf = null;
+        Array.Clear(Releases);
     }
 
     // Kept apart from ReleaseOf: a closure there would be allocated on every call, used or not.

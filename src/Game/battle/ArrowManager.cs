@@ -161,13 +161,22 @@ public sealed partial class ArrowManager : Singleton<ArrowManager>
         arrowPool = EasyPool<Arrow>.CreateNewPool(arrow);
         arrowPool.Cache(10);
         WarmTweens(16);
+        // Notes fly under the camera rig: room for as many as the flying list holds, so spawning never grows it.
+        if (CameraController.HasInstance)
+        {
+            var rig = CameraController.Instance.transform;
+            rig.EnsureChildCapacity(rig.childCount + flying.Capacity);
+        }
     }
 
     private static readonly Action Nothing = static () => { };
 
+    /// <summary>Punches of lane buttons and faces that can run at once.</summary>
+    private const int Punches = 16;
+
     /// <summary>
     /// Fills the tween pools with what this many notes in flight use (a sequence of three moves and an auto-play
-    /// release each), so the first busy passage of the song does not have to make them.
+    /// release each) and the hits' punches, so the first busy passage of the song does not have to make them.
     /// </summary>
     private void WarmTweens(int notes)
     {
@@ -180,6 +189,7 @@ public sealed partial class ArrowManager : Singleton<ArrowManager>
             steps.Kill();
             Tween.DelayedCall(1f, Nothing).SetRecyclable().Kill();
         }
+        for (var i = 0; i < Punches; i++) holder.PunchScale(Vector3.One, 1f).SetRecyclable().Kill();
     }
 
     private void InitArrowData()

@@ -10,7 +10,9 @@ using Brask.Common;
 public static class BattleReport
 {
     private static readonly List<double> ArrivalErrors = new(1 << 14);
+    // The battle on now; once its scene ends only its figures are kept, so the report holds nothing of the scene.
     private static GameManager? _battle;
+    private static Figures? _ended;
     private static int _notesSpawned;
     // Counted when the chart is read, so the figure outlives the battle's scene.
     private static int _playerNotes;
@@ -24,24 +26,42 @@ public static class BattleReport
     {
         Arrow.Arrived = OnArrived;
         ArrowManager.NoteSpawned = OnSpawned;
-        RunReport.AddSection("result", () => _battle?.Result ?? "none");
-        RunReport.AddSection("reason", () => _battle?.FailureReason);
-        RunReport.AddSection("song", () => _battle?.song?.nameSong);
-        RunReport.AddSection("difficulty", () => _battle?.song?.CurrentDifficult.ToString());
-        RunReport.AddSection("score", () => _battle?.currentScore ?? 0);
-        RunReport.AddSection("miss", () => _battle?.miss ?? 0);
-        RunReport.AddSection("playerNotes", () => _battle == null ? 0 : _playerNotes);
+        RunReport.AddSection("result", () => Current()?.Result ?? "none");
+        RunReport.AddSection("reason", () => Current()?.Reason);
+        RunReport.AddSection("song", () => Current()?.Song);
+        RunReport.AddSection("difficulty", () => Current()?.Difficulty);
+        RunReport.AddSection("score", () => Current()?.Score ?? 0);
+        RunReport.AddSection("miss", () => Current()?.Miss ?? 0);
+        RunReport.AddSection("playerNotes", () => Current() == null ? 0 : _playerNotes);
         RunReport.AddSection("notesSpawned", () => _notesSpawned);
         RunReport.AddSection("arrivalErrorMs", ArrivalSummary);
-        RunReport.AddSection("hitErrorMs", () => (_battle?.hitErrors ?? new HitErrors(0)).ToJson());
+        RunReport.AddSection("hitErrorMs", () => (Current()?.HitErrors ?? new HitErrors(0)).ToJson());
     }
 
     internal static void BattleStarted(GameManager battle)
     {
         _battle = battle;
+        _ended = null;
         _notesSpawned = 0;
         _playerNotes = 0;
         ArrivalErrors.Clear();
+    }
+
+    /// <summary>The battle's scene ends: its figures are kept, the battle itself let go.</summary>
+    internal static void BattleEnded(GameManager battle)
+    {
+        if (!ReferenceEquals(_battle, battle)) return;
+        _ended = Figures.Of(battle);
+        _battle = null;
+    }
+
+    private static Figures? Current() => _battle is { } battle ? Figures.Of(battle) : _ended;
+
+    private sealed record Figures(string Result, string? Reason, string? Song, string? Difficulty, int Score, int Miss, HitErrors HitErrors)
+    {
+        // The song may be missing when the battle ended before it was given one.
+        public static Figures Of(GameManager b) => new(b.Result, b.FailureReason, b.song?.nameSong, b.song?.CurrentDifficult.ToString(),
+            b.currentScore, b.miss, b.hitErrors);
     }
 
     /// <summary>The chart is read: room for an arrival of every entry.</summary>
@@ -81,6 +101,7 @@ public static class BattleReport
     private static void Clear()
     {
         _battle = null;
+        _ended = null;
         _notesSpawned = 0;
         _playerNotes = 0;
         ArrivalErrors.Clear();

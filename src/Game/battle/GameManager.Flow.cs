@@ -8,7 +8,7 @@ public sealed partial class GameManager
     private AudioClip? musicClip;
     private bool resultRaised;
     private bool won;
-    private bool musicOriginLogged;
+    private readonly HeardOriginLog heardOrigin = new();
 
     /// <summary>Set when the chart cannot be read: shows the player what went wrong and a way back.</summary>
     public Action<string>? onChartFailed;
@@ -47,6 +47,8 @@ public sealed partial class GameManager
     protected override void OnDestroy()
     {
         if (SoundManager.HasInstance) SoundManager.Instance.MusicLeadsGameClock = false;
+        BattleReport.BattleEnded(this);
+        Arrow.ForgetReleases(this);
         base.OnDestroy();
     }
 
@@ -57,13 +59,8 @@ public sealed partial class GameManager
         var total = sound.TotalMusicTime;
         var now = sound.MusicTime;
         mainPopup?.UpdateTime(total - now);
-        if (!musicOriginLogged && now >= 1 && sound.IsMusicPlaying && !double.IsNaN(Time.realClockOrigin))
-        {
-            // Where the heard music's start lies on the system clock, for measurements from outside the game.
-            musicOriginLogged = true;
-            var origin = Time.realClockOrigin + Time.Real.Now - sound.MusicTimeAt(Time.Real.Now);
-            Log.Info(FormattableString.Invariant($"Music heard from {origin:0.000000} s on the monotonic clock"));
-        }
+        // Where the heard music's start lies on the system clock, for measurements from outside the game.
+        heardOrigin.Update(sound);
         RatioSongPlayed = total > 0 ? now / total : 0;
     }
 

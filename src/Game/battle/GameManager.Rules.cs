@@ -43,7 +43,12 @@ public sealed partial class GameManager
         return false;
     }
 
-    public void Release(int index) => allButton[index].Release();
+    public void Release(int index)
+    {
+        // An auto-play release still due when the battle was left: the battle is gone, and so is its lane.
+        if (IsDestroyed) return;
+        allButton[index].Release();
+    }
 
     public void AddScore()
     {

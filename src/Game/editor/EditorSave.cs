@@ -35,7 +35,7 @@ public static class EditorSave
         {
             var file = session.File;
             if (session.NewMusicFile != null) File.Copy(session.NewMusicFile, Path.Combine(staging, file.music));
-            else WavWriter.Write(session.Music, Path.Combine(staging, file.music));
+            else if (!CopyShippedMusic(session, staging)) WavWriter.Write(session.Music, Path.Combine(staging, file.music));
             File.WriteAllText(Path.Combine(staging, CustomSongFile.FileName), file.ToJson());
             File.WriteAllText(Path.Combine(staging, file.chart), session.Document.Chart.ToJson(session.File.bpm));
             var name = FolderName(session.CatalogueName ?? session.Title);
@@ -48,6 +48,27 @@ public static class EditorSave
         {
             if (Directory.Exists(staging)) Directory.Delete(staging, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// A catalogue song's copy takes the music file the game ships (compressed, a tenth of a WAV's size) when the songs
+    /// folder plays its kind; false leaves the music to be written as WAV.
+    /// </summary>
+    private static bool CopyShippedMusic(EditorSession session, string staging)
+    {
+        if (session.CatalogueMusicKey is not { } key) return false;
+        if (Addressables.InitializeAsync().WaitForCompletion() is not { } catalog || !catalog.TryGet(key, out var entry)) return false;
+        var extension = Path.GetExtension(entry.file).ToLowerInvariant();
+        if (!CustomSongFile.MusicExtensions.Contains(extension)) return false;
+        var load = Addressables.LoadAssetAsync<byte[]>(key);
+        try
+        {
+            if (load.WaitForCompletion() is not { } bytes) return false;
+            session.File.music = "music" + extension;
+            File.WriteAllBytes(Path.Combine(staging, session.File.music), bytes);
+            return true;
+        }
+        finally { Addressables.Release(load); }
     }
 
     /// <summary>Writes the whole text beside the file, then replaces the file with it in one step.</summary>

@@ -17,6 +17,8 @@ public sealed class EditorSession
     public string? NewMusicFile { get; init; }
     /// <summary>For a catalogue song: its chart name, which names its custom copy's folder.</summary>
     public string? CatalogueName { get; init; }
+    /// <summary>For a catalogue song: its music's content key, whose shipped file its custom copy takes.</summary>
+    public string? CatalogueMusicKey { get; init; }
     public required CustomSongFile File { get; init; }
     public required AudioClip Music { get; init; }
     public required EditorDocument Document { get; init; }
@@ -64,6 +66,7 @@ public sealed class EditorSession
             Title = song.nameSong,
             Custom = song.custom,
             CatalogueName = song.custom == null ? song.nameJson : null,
+            CatalogueMusicKey = song.custom == null ? song.music.RuntimeKey : null,
             File = file,
             Music = music,
             Document = new EditorDocument(chart),

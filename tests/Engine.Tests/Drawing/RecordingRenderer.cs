@@ -16,7 +16,9 @@ public sealed class RecordingRenderer : IRenderer
     public void DrawQuad(Texture? texture, in Quad quad, Color tint) => Quads.Add((texture, quad, tint, _clipDepth));
     public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, float rotation, Color color, FontStyle style) =>
         Texts.Add((text.ToString(), topLeft, size, rotation, color, style));
-    public float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style) => TextMetrics.Approximate(text, size, style);
+    /// <summary>Width of a text at a size; by default the approximation of the bundled face.</summary>
+    public Func<string, float, FontStyle, float> Measure = (text, size, style) => TextMetrics.Approximate(text, size, style);
+    public float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style) => Measure(text.ToString(), size, style);
     public void PushClip(Rect screenRect) { Clips.Add(screenRect); _clipDepth++; }
     public void PopClip() => _clipDepth--;
 

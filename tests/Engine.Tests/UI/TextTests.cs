@@ -61,6 +61,63 @@ public class TextTests : UIFixture
     }
 
     [Theory]
+    // Fits at the largest size: drawn whole at 30.
+    [InlineData("Night Drive", 30, "Night Drive")]
+    // Fits once shrunk: whole, at a size between the limits.
+    [InlineData("Thunder Over The Boardwalk", 0, "Thunder Over The Boardwalk")]
+    // Too long at the least size: cut after the last letter that fits, no space before the dots.
+    [InlineData("A Very Long Title That Keeps Going Past The Edge", 14, null)]
+    public void A_one_line_title_shrinks_to_the_least_size_then_ends_in_an_ellipsis(string title, int size, string? line)
+    {
+        var width = Width("Thunder Over The Boardwalk", 20);
+        var t = Label(title, new(width, 40));
+        t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 14;
+        t.resizeTextMaxSize = 30;
+        t.ellipsis = true;
+
+        var drawn = Draw().Texts;
+        Assert.Equal(1, t.lineCount);
+        if (size > 0) Assert.Equal(size, t.renderedFontSize);
+        else Assert.InRange(t.renderedFontSize, 15, 29);
+        if (line != null)
+        {
+            Assert.Equal(line, t.GetLine(0));
+            Assert.Equal([line], drawn.Select(d => d.text));
+            return;
+        }
+        var shown = t.GetLine(0);
+        Assert.EndsWith("\u2026", shown);
+        var kept = shown[..^1];
+        Assert.StartsWith(kept, title);
+        Assert.False(kept.EndsWith(' '));
+        Assert.InRange(Width(shown, 14), 0, width);
+        // One more letter would not fit with the dots.
+        Assert.True(title[kept.Length] == ' ' || Width(title[..(kept.Length + 1)] + "\u2026", 14) > width);
+        Assert.Equal([kept, "\u2026"], drawn.Select(d => d.text));
+        // The dots follow the kept letters, the pair centred.
+        Assert.Equal(drawn[0].topLeft.X + Width(kept, 14), drawn[1].topLeft.X, 2);
+    }
+
+    [Fact]
+    public void Widths_are_measured_at_the_size_the_text_is_drawn_at()
+    {
+        // A face rasterised at a few sizes: below 24 px its letters come out 4% narrower.
+        Renderer.Measure = (text, size, style) => TextMetrics.Approximate(text, size, style) * (size < 24 ? 0.96f : 1f);
+        var width = Width("the quick brown", 20) * 0.98f;
+        var t = Label("the quick brown fox", new(width, 1000));
+        t.transform.localScale = new Vector3(1.5f, 1.5f, 1);
+
+        // Laid out at 20, "the quick brown" fits; drawn at 30 it is wider than the rectangle.
+        Assert.Equal(["the quick brown", "fox"], Lines(t));
+        Draw();
+        Assert.Equal(["the quick", "brown fox"], Lines(t));
+        var drawn = Draw().Texts;
+        Assert.Equal(["the quick", "brown fox"], drawn.Select(d => d.text));
+    }
+
+    [Theory]
     [InlineData(TextAnchor.UpperLeft, 0, 200)]
     [InlineData(TextAnchor.MiddleCenter, 0.5f, 120)]
     [InlineData(TextAnchor.LowerRight, 1, 40)]

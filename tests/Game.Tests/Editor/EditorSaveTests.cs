@@ -41,7 +41,9 @@ public sealed class EditorSaveTests : SongFolderFixture
 
         Assert.Equal(folder, second);
         Assert.Equal(Path.Combine(SongsRoot, "tutorial"), folder);
-        Assert.Equal(["chart.json", "music.wav", "song.json"], Files(folder));
+        Assert.Equal(["chart.json", "music.opus", "song.json"], Files(folder));
+        // The shipped compressed file itself, not a WAV made from its samples.
+        Assert.Equal(File.ReadAllBytes(Path.Combine(ContentPaths.Addressables, "music", "tutorial.opus")), File.ReadAllBytes(Path.Combine(folder, "music.opus")));
         Assert.Equal(shipped, File.ReadAllText(Path.Combine(ContentPaths.Resources, "Json", "tutorial.json")));
         var copy = CustomSongScanner.Read(folder);
         Assert.False(copy.IsBroken, copy.Problem);
@@ -54,6 +56,26 @@ public sealed class EditorSaveTests : SongFolderFixture
         Assert.Equal(tempo, ChartParser.Parse(copy.ChartText!).song.bpm);
         Assert.Equal(session.Music.samples, AudioClip.Load(copy.MusicPath!).samples);
         Assert.Equal(session.Document.Chart.Notes, EditorChart.Parse(copy.ChartText!).Notes);
+    }
+
+    [Fact]
+    public void The_copy_of_a_catalogue_song_plays_headless_to_a_win_from_its_shipped_music()
+    {
+        var session = EditorSession.ForSong(CatalogueLoader.LoadSong("Songs/sandcastle-sway")!);
+        var folder = EditorSave.Save(session);
+        Assert.Equal("music.opus", CustomSongScanner.Read(folder).File!.music);
+        var report = Path.Combine(DataDir, "r.json");
+        var output = new StringWriter();
+
+        var code = Vurra.Desktop.Program.Run(["--headless", "--data-dir", DataDir, "--song", "Sandcastle Sway (my chart)", "--difficulty", "Hard",
+            "--autoplay", "--exit-on-result", "--report", report, "--seed", "3"], output, output);
+
+        Assert.True(code == 0, output.ToString());
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(report))!;
+        Assert.Equal("win", (string)json["result"]!);
+        Assert.Equal(session.Document.Chart.Notes.Count(n => n.player && !n.IsAction), (int)json["playerNotes"]!);
+        Assert.Equal(0, (int)json["miss"]!);
+        Assert.True(0 == (int)json["log"]!["errors"]!, string.Join(" | ", Log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message)));
     }
 
     [Fact]

@@ -137,6 +137,34 @@ public sealed class SongBrowserTests : MenuFixture
     }
 
     [Fact]
+    public void A_card_fits_its_title_on_one_line_within_the_card_and_a_song_without_a_picture_shows_a_note()
+    {
+        var icon = Sprite.Create(Texture.Solid("icon", Color.white, 4, 4));
+        table.mod[0].songs[0] = new Song { nameSong = "Night Drive", icon = icon };
+        table.mod[0].songs[1] = new Song { nameSong = "A Very Long Title That Keeps Going Past The Edge Of The Card" };
+        table.mod[0].songs[2] = new Song { nameSong = "Thunder Over The Boardwalk" };
+        Open();
+
+        var cards = Enumerable.Range(0, 3).Select(Card).ToList();
+        Host.Step();
+        var names = cards.Select(c => c.nameSong).ToList();
+        Assert.All(names, n => Assert.Equal(1, n.lineCount));
+        Assert.All(names, n => Assert.InRange(TextMetrics.Measure(n.GetLine(0), n.renderedFontSize, FontStyle.Display), 0, n.rectTransform.rect.width + 0.01f));
+        Assert.All(names, n => Assert.InRange(n.rectTransform.rect.width, 0, SongMenu.CardWidth - 20));
+        Assert.Equal("Night Drive", names[0].GetLine(0));
+        Assert.Equal(22, names[0].renderedFontSize);
+        var cut = names[1].GetLine(0);
+        Assert.Equal(14, names[1].renderedFontSize);
+        Assert.EndsWith("\u2026", cut);
+        Assert.StartsWith(cut[..^1], "A Very Long Title That Keeps Going Past The Edge Of The Card");
+        Assert.Equal("Thunder Over The Boardwalk", names[2].GetLine(0));
+        Assert.InRange(names[2].renderedFontSize, 15, 21);
+
+        Assert.Same(icon, cards[0].previewImage!.sprite);
+        Assert.Equal([false, true, true], cards.Select(c => c.customGlyph!.activeSelf));
+    }
+
+    [Fact]
     public void A_song_always_gets_the_same_one_of_four_backgrounds_from_its_name()
     {
         var names = Enumerable.Range(0, 40).Select(i => "Song " + i).ToArray();

@@ -27,6 +27,14 @@ public sealed class BonusText : Component
         image.Fade(0f, 0.5f).SetRecyclable();
     }
 
+    /// <summary>Puts the tweens a showing word runs (rise, sink, fade) in their pools, killed before they move.</summary>
+    public void WarmTweens()
+    {
+        transform.MoveY(0f, 0.5f).SetRecyclable().Kill();
+        transform.MoveY(0f, 0.5f).SetRecyclable().Kill();
+        image.Fade(1f, 0.5f).SetRecyclable().Kill();
+    }
+
     /// <summary>Ends the word at once and gives it back to its pool (a newer word takes its place).</summary>
     public void Dismiss()
     {

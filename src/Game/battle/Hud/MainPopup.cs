@@ -50,6 +50,7 @@ public sealed class MainPopup : UIPopup
         while (bonusPool.Count < count)
         {
             var word = NewWord();
+            word.WarmTweens();
             word.sceneObject.SetActive(false);
             bonusPool.Add(word);
         }

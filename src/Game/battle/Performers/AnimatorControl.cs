@@ -17,7 +17,10 @@ public class AnimatorControl : Component
         if (animator != null) animator.controller = controller;
     }
 
-    public void SetTrigger(int index) => animator?.SetTrigger("Custom " + index);
+    private static readonly int[] Custom = [Animator.StringToHash("Custom 0"), Animator.StringToHash("Custom 1")];
+
+    public void SetTrigger(int index) =>
+        animator?.SetTrigger((uint)index < (uint)Custom.Length ? Custom[index] : Animator.StringToHash("Custom " + index));
 
     protected void SetClip(float value) => animator?.SetFloat(Clip, value);
 

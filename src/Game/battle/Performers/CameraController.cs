@@ -35,6 +35,6 @@ public sealed class CameraController : Singleton<CameraController>
         var child = transform.GetChild(0);
         child.KillTweens();
         child.localPosition = Vector3.Zero;
-        child.ShakePosition(duration, strength, 20, 90, false, true).SetEase(Ease.InOutBounce);
+        child.ShakePosition(duration, strength, 20, 90, false, true).SetEase(Ease.InOutBounce).SetRecyclable();
     }
 }

@@ -5,10 +5,17 @@ public sealed class CustomAction : Component
 {
     public string action = "";
     public Action? onInvoke;
+    private string _line = "";
 
-    protected override void Start() => ArrowManager.Instance.AddAction(action, () =>
+    protected override void Start()
     {
-        Log.Info("Trigger: " + action);
+        _line = "Trigger: " + action;
+        ArrowManager.Instance.AddAction(action, OnAction);
+    }
+
+    private void OnAction()
+    {
+        Log.Info(_line);
         onInvoke?.Invoke();
-    });
+    }
 }

@@ -12,7 +12,7 @@ public sealed class Fade : Component
     {
         if (sr == null) return;
         sr.KillTweens();
-        sr.Fade(isZiczac ? 0f : 1f, time);
+        sr.Fade(isZiczac ? 0f : 1f, time).SetRecyclable();
         isZiczac = !isZiczac;
     });
 }

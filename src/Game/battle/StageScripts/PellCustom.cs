@@ -8,14 +8,25 @@ public sealed class PellCustom : Component
     public string action = "Sword";
     public float time = 0.5f;
     public float strength = 0.5f;
+    private string _line = "";
+    private Action? _shake;
 
-    protected override void Start() => ArrowManager.Instance.AddAction(action, () =>
+    protected override void Start()
     {
-        Log.Info("Trigger: " + action);
+        _line = "Trigger: " + action;
+        _shake = Shake;
+        ArrowManager.Instance.AddAction(action, OnAction);
+    }
+
+    private void OnAction()
+    {
+        Log.Info(_line);
         animatorController?.SetTrigger(1);
-        Timer.DelayedCall(0.2f, () =>
-        {
-            if (CameraController.HasInstance) CameraController.Instance.Shake(time, strength);
-        }, false);
-    });
+        Timer.DelayedCall(0.2f, _shake!, false);
+    }
+
+    private void Shake()
+    {
+        if (CameraController.HasInstance) CameraController.Instance.Shake(time, strength);
+    }
 }

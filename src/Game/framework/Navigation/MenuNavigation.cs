@@ -110,14 +110,16 @@ public static class MenuNavigation
             Submit();
     }
 
+    private static readonly (Key key, GamepadButton pad, Vector2 dir)[] Ways =
+    [
+        (Key.Up, GamepadButton.DPadUp, new Vector2(0, 1)), (Key.Down, GamepadButton.DPadDown, new Vector2(0, -1)),
+        (Key.Left, GamepadButton.DPadLeft, new Vector2(-1, 0)), (Key.Right, GamepadButton.DPadRight, new Vector2(1, 0)),
+    ];
+
     /// <summary>This frame's arrow (or d-pad) press, repeated while it is held.</summary>
     private static Vector2 PressedDirection()
     {
-        (Key key, GamepadButton pad, Vector2 dir)[] ways =
-        [
-            (Key.Up, GamepadButton.DPadUp, new Vector2(0, 1)), (Key.Down, GamepadButton.DPadDown, new Vector2(0, -1)),
-            (Key.Left, GamepadButton.DPadLeft, new Vector2(-1, 0)), (Key.Right, GamepadButton.DPadRight, new Vector2(1, 0)),
-        ];
+        var ways = Ways;
         var now = Time.Real.Now;
         foreach (var (key, pad, dir) in ways)
             if (Input.GetKeyDown(key) || Gamepad.GetButtonDown(pad))

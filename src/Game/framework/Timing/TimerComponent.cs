@@ -8,6 +8,8 @@ public class TimerComponent : Component
 {
     public readonly List<DelayedAction> delayedActions = new();
     private readonly List<DelayedAction> due = new();
+    // Entries whose call has run, reused by later calls so a steady stream of delayed calls allocates nothing.
+    private readonly Stack<DelayedAction> spare = new();
     private bool subscribed;
 
     public void DelayedCall(float delay, Action action, bool forceEvenIfTargetIsInactive)
@@ -19,7 +21,15 @@ public class TimerComponent : Component
             SceneManager.sceneUnloaded += OnSceneUnloaded;
             subscribed = true;
         }
-        delayedActions.Add(new DelayedAction(Time.unscaledTime + delay, action, forceEvenIfTargetIsInactive));
+        var at = Time.unscaledTime + delay;
+        if (spare.TryPop(out var entry))
+        {
+            entry.timeToExecute = at;
+            entry.action = action;
+            entry.forceEvenIfTargetIsInactive = forceEvenIfTargetIsInactive;
+        }
+        else entry = new DelayedAction(at, action, forceEvenIfTargetIsInactive);
+        delayedActions.Add(entry);
     }
 
     protected override void Update()
@@ -37,7 +47,11 @@ public class TimerComponent : Component
             foreach (var entry in due)
             {
                 try { entry.action(); }
-                finally { delayedActions.Remove(entry); }
+                finally
+                {
+                    // Only an entry still listed is reused: the call may have cleared the list.
+                    if (delayedActions.Remove(entry)) Release(entry);
+                }
             }
         }
         catch (Exception e)
@@ -51,6 +65,14 @@ public class TimerComponent : Component
         }
         if (delayedActions.Count == 0) enabled = false;
     }
+
+    private void Release(DelayedAction entry)
+    {
+        entry.action = Nothing;
+        spare.Push(entry);
+    }
+
+    private static readonly Action Nothing = static () => { };
 
     protected override void OnDestroy()
     {

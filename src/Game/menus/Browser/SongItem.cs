@@ -25,6 +25,9 @@ public sealed class SongItem : Component
     public SceneObject? customControls;
     /// <summary>Why a broken custom song cannot be played, on its greyed card.</summary>
     public Text? problem;
+    /// <summary>A song without a picture of its own (a custom song) shows a note on this frame.</summary>
+    public Sprite? customPicture;
+    public SceneObject? customGlyph;
 
     public void Init(Song song, string nameMod)
     {
@@ -41,11 +44,7 @@ public sealed class SongItem : Component
         difficultyGroup?.SetActive(true);
         customControls?.SetActive(song.custom != null);
         problem?.sceneObject.SetActive(false);
-        if (previewImage != null)
-        {
-            previewImage.sprite = song.icon;
-            previewImage.color = song.icon != null ? Color.white : MenuStyle.Violet;
-        }
+        ShowPicture(song);
         this.nameMod = nameMod;
         nameSong.text = song.nameSong;
         score.text = ScorePrefix + song.Score.ToString(CultureInfo.InvariantCulture);
@@ -57,6 +56,15 @@ public sealed class SongItem : Component
             MenuArt.Apply(backgroundImage, index < background.Length ? background[index] : null, CardColors[index]);
         }
         ShowOwned(song.IsBought);
+    }
+
+    private void ShowPicture(Song song)
+    {
+        customGlyph?.SetActive(song.icon == null);
+        if (previewImage == null) return;
+        var picture = song.icon ?? customPicture;
+        previewImage.sprite = picture;
+        previewImage.color = song.icon != null ? Color.white : MenuStyle.Violet;
     }
 
     public void Buy()
@@ -124,9 +132,10 @@ public sealed class SongItem : Component
 
     private void ShowBroken(CustomSong broken)
     {
+        customGlyph?.SetActive(false);
         if (previewImage != null)
         {
-            previewImage.sprite = null;
+            previewImage.sprite = customPicture;
             previewImage.color = MenuStyle.Grey;
         }
         nameSong.text = songData.nameSong;

@@ -27,18 +27,13 @@ public sealed class CalibrationScreen : Component, IPointerDownHandler
         Show();
     }
 
-    private bool originLogged;
+    private readonly HeardOriginLog heardOrigin = new();
 
     protected override void Update()
     {
         var sound = SoundManager.Instance;
-        if (!originLogged && sound.IsMusicPlaying && sound.MusicTime >= 1 && !double.IsNaN(Time.realClockOrigin))
-        {
-            // Where the metronome's start lies on the system clock, for scripted taps from outside the game.
-            originLogged = true;
-            var origin = Time.realClockOrigin + Time.Real.Now - sound.MusicTimeAt(Time.Real.Now);
-            Log.Info(FormattableString.Invariant($"Music heard from {origin:0.000000} s on the monotonic clock"));
-        }
+        // Where the metronome's start lies on the system clock, for scripted taps from outside the game.
+        heardOrigin.Update(sound, sound.TotalMusicTime);
         for (var i = 0; i < Input.keyEventCount; i++)
         {
             var e = Input.GetKeyEvent(i);

@@ -25,7 +25,7 @@ public sealed class EditorPicker : Component
         }
         Ui.Text(parent, "Title", "CHART EDITOR", 64, TextAnchor.MiddleCenter, MenuStyle.Gold, Ui.Top, new Vector2(0, -80), new Vector2(1400, 90),
             bold: true);
-        picker.status = Ui.Text(parent, "Hint", "Pick a song to chart (a catalogue song is saved as your own copy),\nor drop an .ogg or .wav on the window to start a new song.",
+        picker.status = Ui.Text(parent, "Hint", "Pick a song to chart (a catalogue song is saved as your own copy),\nor drop an .ogg, .opus or .wav on the window to start a new song.",
             26, TextAnchor.MiddleCenter, Color.white, Ui.Top, new Vector2(0, -170), new Vector2(1500, 90));
         picker.buttons = new Button[PerPage];
         for (var i = 0; i < PerPage; i++)

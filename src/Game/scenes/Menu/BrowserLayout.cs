@@ -61,8 +61,17 @@ public static class BrowserLayout
         item.backgroundImage = bg;
         var t = bg.transform;
         item.previewImage = Ui.Image(t, "Picture", null, MenuStyle.Violet, Ui.Center, new Vector2(0, 62), new Vector2(96, 96));
-        item.nameSong = Ui.Text(t, "Name", "", 22, TextAnchor.MiddleCenter, MenuStyle.Ink, Ui.Center, new Vector2(0, 0), new Vector2(240, 28));
+        item.customPicture = MenuArt.Ui("keycap");
+        var glyph = Ui.Image(item.previewImage.transform, "Note", MenuArt.Ui("icon_music"), Color.white, Ui.Center, new Vector2(0, 5), new Vector2(64, 64));
+        item.customGlyph = glyph.sceneObject;
+        item.nameSong = Ui.Text(t, "Name", "", 22, TextAnchor.MiddleCenter, MenuStyle.Ink, Ui.Center, new Vector2(0, 0), new Vector2(224, 28));
         item.nameSong.fontStyle = FontStyle.Display;
+        // A long title shrinks to 14, then is cut with an ellipsis, on one line.
+        item.nameSong.horizontalOverflow = HorizontalWrapMode.Overflow;
+        item.nameSong.resizeTextForBestFit = true;
+        item.nameSong.resizeTextMinSize = 14;
+        item.nameSong.resizeTextMaxSize = 22;
+        item.nameSong.ellipsis = true;
         item.score = Ui.Text(t, "Score", "", 15, TextAnchor.MiddleCenter, new Color(0.22f, 0.12f, 0.38f, 1), Ui.Center, new Vector2(0, -24),
             new Vector2(240, 20));
         var difficulty = Ui.Rect(t, "DifficultyGroup", Ui.Center, new Vector2(0, -52), new Vector2(240, 30));
