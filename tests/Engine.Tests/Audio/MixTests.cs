@@ -134,8 +134,6 @@ public class MixTests : AudioFixture
     {
         Output.Capture = false;
         Host.Step(30);
-        // The engine's frames, without the host's statistics (they read the process's memory every 64 frames, so
-        // 120 frames hold one or two such reads by the frame count alone).
         var idle = SteadyAllocation.Least(() => Frames(120, () => { }));
 
         // Music streamed from its file (read ahead while it plays), one-shots as floats and 16-bit samples.
