@@ -10,4 +10,20 @@ public sealed class AllocationsTests
         Assert.InRange(Allocations.Of(() => _kept = new byte[10_000]), 10_000, 10_100);
         Assert.Equal(0, Allocations.Of(() => _kept = null));
     }
+
+    [Fact]
+    public void A_pass_that_a_collection_reached_is_not_counted()
+    {
+        var passes = 0;
+        var bytes = Allocations.Of(() =>
+        {
+            // The first pass is reached by a collection from another thread, as a busy test process can be.
+            if (passes++ == 0) Task.Run(() => GC.Collect()).Wait();
+            _kept = new byte[1_000];
+        });
+
+        Assert.Equal(2, passes);
+        Assert.InRange(bytes, 1_000, 1_100);
+        Assert.False(Allocations.TryOf(() => GC.Collect(), out _));
+    }
 }

@@ -39,10 +39,12 @@ internal static class OggDecoder
             var length = stream.Length - stream.Position;
             using var container = new NVorbis.Ogg.ContainerReader(stream, closeOnDispose: false);
             StreamDecoder? first = null;
+            PacketBudget? budget = null;
             container.NewStreamCallback = packets =>
             {
                 if (first != null) return false;
-                first = new StreamDecoder(new PacketBudget(packets, length + 64)) { ClipSamples = true };
+                budget = new PacketBudget(packets, length + 64);
+                first = new StreamDecoder(budget) { ClipSamples = true };
                 return true;
             };
             if (!container.TryInit() || first == null) throw new AudioDecodeException(source, "no Vorbis stream");
@@ -72,6 +74,9 @@ internal static class OggDecoder
                 for (var i = 0; i < read; i++) data[count + i] = ToPcm16(buffer[i]);
                 count += read;
             }
+            // The sound ends at the last packet's granule position, a cut the decoder leaves to us (see PacketBudget).
+            if (budget!.EndGranule is { } end && reader.SamplePosition > end)
+                count -= (int)Math.Min(count / channels, reader.SamplePosition - end) * channels;
             count -= count % channels;
             if (count == 0) throw new AudioDecodeException(source, "no samples");
             if (count != data.Length) Array.Resize(ref data, count);

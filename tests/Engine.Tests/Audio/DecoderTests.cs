@@ -127,6 +127,58 @@ public class DecoderTests
         Assert.InRange(crossings, 2 * 110 - 4, 2 * 110 + 4);
     }
 
+    // The last page's granule position says where the sound ends; the decoder used to loop for ever on one below
+    // what its last packets hold, or too large to subtract, and the decode gave up after its time limit.
+    [Theory]
+    [InlineData(4, 22050L, 22050)]
+    [InlineData(4, 20050L, 20050)]
+    [InlineData(4, 100L, 100)]
+    [InlineData(4, 1L << 55, 22080)]
+    [InlineData(0, 1L << 55, 22080)]
+    public void An_ogg_vorbis_file_ends_at_its_last_granule_position_whatever_that_says(byte flags, long granule, int frames)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", "tone-440-stereo.ogg");
+        var made = AudioClip.Load(path);
+        var bytes = File.ReadAllBytes(path);
+        var last = LastOggPage(bytes);
+        bytes[last + 5] = flags;
+        System.Buffers.Binary.BinaryPrimitives.WriteInt64LittleEndian(bytes.AsSpan(last + 6), granule);
+        FixOggChecksum(bytes, last);
+
+        var clip = AudioClip.Decode(bytes, "changed.ogg");
+
+        Assert.Equal(frames, clip.samples);
+        var shared = Math.Min(frames, made.samples) * 2;
+        Assert.Equal(Samples(made)[..shared], Samples(clip)[..shared]);
+    }
+
+    private static int LastOggPage(byte[] bytes)
+    {
+        int at = 0, last = 0;
+        while (at < bytes.Length)
+        {
+            last = at;
+            int segments = bytes[at + 26], length = 0;
+            for (var i = 0; i < segments; i++) length += bytes[at + 27 + i];
+            at += 27 + segments + length;
+        }
+        return last;
+    }
+
+    private static void FixOggChecksum(byte[] bytes, int page)
+    {
+        int segments = bytes[page + 26], length = 27 + segments;
+        for (var i = 0; i < segments; i++) length += bytes[page + 27 + i];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(page + 22), 0);
+        uint crc = 0;
+        foreach (var b in bytes.AsSpan(page, length))
+        {
+            crc ^= (uint)b << 24;
+            for (var k = 0; k < 8; k++) crc = (crc & 0x80000000u) != 0 ? (crc << 1) ^ 0x04C11DB7u : crc << 1;
+        }
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(page + 22), crc);
+    }
+
     private static float[] Samples(AudioClip clip)
     {
         var all = new float[clip.samples * clip.channels];

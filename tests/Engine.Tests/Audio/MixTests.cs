@@ -133,11 +133,8 @@ public class MixTests : AudioFixture
     public void Steady_play_allocates_nothing_per_frame()
     {
         Output.Capture = false;
-        // The frame loop has costs of its own; compare against frames with nothing playing.
         Host.Step(30);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(120, () => { });
-        var idle = GC.GetAllocatedBytesForCurrentThread() - before;
+        var idle = SteadyAllocation.Least(() => Frames(120, () => { }));
 
         // Music streamed from its file (read ahead while it plays), one-shots as floats and 16-bit samples.
         var dir = Directory.CreateTempSubdirectory("vurra-mix");
@@ -160,8 +157,8 @@ public class MixTests : AudioFixture
         }));
         Assert.True(music.isPlaying);
         dir.Delete(true);
-        // The loop's own allocations wobble a little; any object per frame would add at least 24 × 120 bytes.
-        Assert.True(playing - idle < 24 * 120, $"{playing - idle} bytes more while playing");
+        Assert.Equal(0, idle);
+        Assert.Equal(0, playing);
     }
 
     private void Frames(int frames, Action eachFrame)
@@ -169,7 +166,7 @@ public class MixTests : AudioFixture
         for (var i = 0; i < frames; i++)
         {
             eachFrame();
-            Host.Step();
+            EngineLoop.Frame(HeadlessHost.FixedStep);
         }
     }
 }

@@ -9,6 +9,9 @@ public sealed class DesktopRunTests : IDisposable
     private readonly StringWriter _out = new();
     private readonly StringWriter _err = new();
 
+    // The report's error count is the test process's log count: start clean, whichever test ran before.
+    public DesktopRunTests() => Log.Clear();
+
     private int Run(params string[] args)
     {
         Log.EchoToConsole = false;
@@ -128,6 +131,7 @@ public sealed class DesktopRunTests : IDisposable
     public void Dispose()
     {
         EngineLoop.Reset();
+        Log.Clear();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
 }

@@ -9,6 +9,9 @@ public sealed class EditorRunTests : IDisposable
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "vurra-editor-run", Guid.NewGuid().ToString("N"));
     private readonly StringWriter _out = new();
 
+    // The report's error count is the test process's log count: start clean, whichever test ran before.
+    public EditorRunTests() => Log.Clear();
+
     private int Run(params string[] args)
     {
         Log.EchoToConsole = false;
@@ -43,6 +46,7 @@ public sealed class EditorRunTests : IDisposable
     public void Dispose()
     {
         EngineLoop.Reset();
+        Log.Clear();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
 }

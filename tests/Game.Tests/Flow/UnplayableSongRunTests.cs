@@ -8,6 +8,9 @@ public sealed class UnplayableSongRunTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "vurra-unplayable", Guid.NewGuid().ToString("N"));
 
+    // The report's error count is the test process's log count: start clean, whichever test ran before.
+    public UnplayableSongRunTests() => Log.Clear();
+
     [Theory]
     [InlineData("music that cannot be had", "Midnight Arcade", "The music of \"Midnight Arcade\" could not be loaded")]
     [InlineData("a refused chart", "Broken Tune", "\"Broken Tune\" cannot be played: chart.json")]
@@ -43,6 +46,7 @@ public sealed class UnplayableSongRunTests : IDisposable
     public void Dispose()
     {
         EngineLoop.Reset();
+        Log.Clear();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
 }

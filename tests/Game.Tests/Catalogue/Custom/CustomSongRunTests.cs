@@ -7,6 +7,9 @@ public sealed class CustomSongRunTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "vurra-custom-run", Guid.NewGuid().ToString("N"));
 
+    // The report's error count is the test process's log count: start clean, whichever test ran before.
+    public CustomSongRunTests() => Log.Clear();
+
     [Fact]
     public void A_custom_song_from_the_songs_folder_plays_headless_to_a_win_and_keeps_its_best_score()
     {
@@ -53,6 +56,7 @@ public sealed class CustomSongRunTests : IDisposable
     public void Dispose()
     {
         EngineLoop.Reset();
+        Log.Clear();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
 }
