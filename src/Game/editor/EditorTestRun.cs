@@ -11,9 +11,13 @@ public static class EditorTestRun
 
     public static bool Running { get; private set; }
 
+    /// <summary>The music the cache's file holds: which clip, from which millisecond.</summary>
+    private static (AudioClip clip, float fromMs)? _written;
+
     static EditorTestRun() => EngineLoop.ResetHandlers += () =>
     {
         Running = false;
+        _written = null;
         GameManager.ResultReached -= OnResult;
     };
 
@@ -28,7 +32,13 @@ public static class EditorTestRun
         var music = Path.Combine(folder, "music.wav");
         var hard = session.File.difficulties.FirstOrDefault(d => d.type == DifficultType.Hard)?.lookAhead ?? 1f;
         var start = Math.Max(0, fromMs - (hard + 1f) * 1000f);
-        WavWriter.Write(session.Music, music, start / 1000.0);
+        // Testing again from the same line reuses the music already written (seconds for a whole song).
+        if (_written is not { } w || w.clip != session.Music || w.fromMs != start || !File.Exists(music))
+        {
+            _written = null;
+            WavWriter.Write(session.Music, music, start / 1000.0);
+            _written = (session.Music, start);
+        }
         var chart = new EditorChart();
         foreach (var n in session.Document.Chart.Notes)
             if (n.time >= fromMs) chart.Add(n with { time = n.time - start });

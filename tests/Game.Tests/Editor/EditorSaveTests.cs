@@ -97,6 +97,31 @@ public sealed class EditorSaveTests : SongFolderFixture
     }
 
     [Fact]
+    public void Testing_again_from_the_same_line_reuses_the_music_written_for_it_and_another_line_gets_its_own()
+    {
+        var music = Path.Combine(DataDir, "tune.wav");
+        File.WriteAllBytes(music, Wav(5));
+        var session = EditorSession.ForMusic(music);
+        session.Document.Place(new EditorNote(4000, 1, true));
+        var old = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+        var first = EditorTestRun.Prepare(session, 3000);
+        var file = Addressables.LoadAssetAsync<AudioClip>(first.music).WaitForCompletion()!;
+        var written = Path.Combine(Application.temporaryCachePath, EditorTestRun.FolderName, "music.wav");
+        File.SetLastWriteTimeUtc(written, old);
+        session.Document.Place(new EditorNote(4500, 2, true));
+        var again = EditorTestRun.Prepare(session, 3000);
+
+        Assert.Equal(old, File.GetLastWriteTimeUtc(written));
+        Assert.Equal(2, EditorChart.Parse(Resources.Load<TextAsset>("Json/" + again.nameJson)!.text).Notes.Count);
+        Assert.Equal(4f, file.length, 2);
+
+        EditorTestRun.Prepare(session, 4000);
+        Assert.NotEqual(old, File.GetLastWriteTimeUtc(written));
+        Assert.Equal(3f, AudioClip.Load(written).length, 2);
+    }
+
+    [Fact]
     public void The_test_battle_plays_the_notes_after_the_line_with_the_music_from_a_lead_in_before_it()
     {
         var music = Path.Combine(DataDir, "tune.wav");
