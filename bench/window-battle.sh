@@ -5,7 +5,8 @@
 # run: note arrival error against the heard clock, hit error of the scripted presses, how far each press's own time
 # is from when it was sent, underruns (counted by the game and as gaps in a recording of the sink), resyncs, and
 # frame times. Last, short clicks on menu buttons (press and release between two frames), counted by the settings
-# they changed. Options: --song NAME (default "Ferris Wheel Fever"), --runs "idle load" (which runs), --modes "battle calibration clicks", --json FILE, --no-build (use the Release builds already made),
+# they changed. Mode "lanes" (not run unless asked) checks that lane keys and clicks do nothing while paused, under
+# a popup, in the count back in and after a loss or a win. Options: --song NAME (default "Ferris Wheel Fever"), --runs "idle load" (which runs), --modes "battle calibration clicks lanes", --json FILE, --no-build (use the Release builds already made),
 # --display-priority raised (run the X server at nice -10, as desktops often run their display server; default normal).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -125,6 +126,10 @@ run() {
   elif [ "$mode" = "calibration" ]; then
     args+=(--calibration --frames 1500)
     script="$work/calibration.script"
+  elif [ "$mode" = "lanes-lose" ]; then
+    args+=(--song "$song" --difficulty Hard --frames 3600)
+  elif [ "$mode" = "lanes-win" ]; then
+    args+=(--song "$song" --difficulty Hard --autoplay --frames 8400)
   else
     args+=(--frames 7200)
   fi
@@ -132,6 +137,8 @@ run() {
   local game=$!
   if [ "$mode" = "clicks" ]; then
     python3 bench/window_clicks.py "$dir/data/vurra.log" "$dir/clicks.json" >"$dir/clicks.out" 2>&1 || true
+  elif [ "${mode%-*}" = "lanes" ]; then
+    python3 bench/window_lanes.py "$dir/data/vurra.log" "$dir/lanes.json" "${mode#lanes-}" >"$dir/lanes.out" 2>&1 || true
   else
     "${high[@]}" "$presser" press --log "$dir/data/vurra.log" --script "$script" --out "$dir/presses.json" --timeout 120 >"$dir/presser.out" 2>&1 || true
   fi
@@ -148,7 +155,11 @@ run() {
 }
 
 for m in $modes; do
-  for r in $runs; do run "$m-$r" "$r" "$m"; done
+  # "lanes" is two games: one lost on purpose, one won by autoplay.
+  [ "$m" = lanes ] && sub="lanes-lose lanes-win" || sub="$m"
+  for s in $sub; do
+    for r in $runs; do run "$s-$r" "$r" "$s"; done
+  done
 done
 
 if [ -n "$json" ]; then cp "$work/summary.jsonl" "$json"; fi

@@ -96,6 +96,9 @@ def main():
         # 5 ms a click: the audio offset was stepped up and the visual offset down, from 0.
         out["menuClicks"] = {"sent": 2 * sent["clicks"], "taken": stored("AudioOffsetMs") // 5 - stored("VisualOffsetMs") // 5,
                              "steps": sent["steps"]}
+    lanes = os.path.join(folder, "lanes.json")
+    if os.path.exists(lanes):
+        out["lanes"] = json.load(open(lanes))
     print(json.dumps(out))
 
 

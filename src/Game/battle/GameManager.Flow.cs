@@ -241,6 +241,7 @@ public sealed partial class GameManager
         // A battle that is won stays won, whatever note passes after it.
         if (won) return;
         isDead = true;
+        Log.Info("lose");
         SoundManager.Instance.SoundTable.soundDeath.Play(1f);
         var ratio = RatioSongPlayed;
         Timer.DelayedCall(0, () =>
