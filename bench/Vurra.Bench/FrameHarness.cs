@@ -109,8 +109,15 @@ internal static class FrameHarness
         Console.WriteLine($"  over the run: {allBytes} B allocated by all threads, {mainBytes} B of it in the game's frames on the main thread;" +
             $" {collections} collections");
         sampler.Print(Console.Out);
-        foreach (var (frame, bytes, where, log) in allocating.Take(12))
-            Console.WriteLine($"    frame {frame,2} of its block: {bytes} B ({where}){(log.Length > 0 ? "; logged: " + log : "")}");
+        // Frames alike (same bytes, same parts, the same lines but for their numbers) are counted together.
+        var kinds = allocating
+            .GroupBy(a => (a.bytes, a.parts, log: System.Text.RegularExpressions.Regex.Replace(a.log, "[0-9]+(\\.[0-9]+)?", "#")))
+            .OrderByDescending(k => k.Count());
+        foreach (var kind in kinds.Take(16))
+        {
+            var (_, bytes, where, log) = kind.First();
+            Console.WriteLine($"    {kind.Count(),4} x {bytes} B ({where}){(log.Length > 0 ? "; logged: " + log : "")}");
+        }
         if (json != null)
             File.WriteAllText(json, JsonSerializer.Serialize(new
             {

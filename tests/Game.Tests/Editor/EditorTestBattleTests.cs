@@ -39,4 +39,24 @@ public sealed class EditorTestBattleTests : GameFixture
         Assert.Equal(chart, session.Document.Chart.ToJson());
         Assert.Equal(0, DataManager.Diamond);
     }
+
+    [Fact]
+    public void A_second_test_from_another_line_plays_the_music_from_its_own_lead_in()
+    {
+        Assert.True(Host.StepUntil(() => Objects.FindFirst<EditorController>() != null, 120));
+        Host.Step();
+        var session = Objects.FindFirst<EditorController>()!.session;
+        foreach (var t in new[] { 2500f, 4500f }) session.Document.Place(new EditorNote(t, 1, true));
+
+        // Hard's look-ahead and a second before each line: the music from 0 s, then from 2 s, of its 6 s.
+        foreach (var (line, seconds) in new[] { (2000f, 6f), (4000f, 4f) })
+        {
+            session.CursorMs = line;
+            Objects.FindFirst<EditorController>()!.TestFromHere();
+            Assert.True(Host.StepUntil(() => Brask.Common.SoundManager.Instance.music is { isPlaying: true }, 60 * 10));
+            Assert.Equal(seconds, Brask.Common.SoundManager.Instance.music!.clip!.length, 2);
+            Assert.True(Host.StepUntil(() => SceneManager.GetActiveScene().name == EditorScene.Name && Objects.FindFirst<EditorController>() != null, 60 * 30));
+            Host.Step();
+        }
+    }
 }
