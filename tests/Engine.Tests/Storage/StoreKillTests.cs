@@ -60,12 +60,15 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
             lastCounter = counter;
         }
 
-        Assert.True(lastCounter > Kills, $"the writer barely ran: {lastCounter} saves");
+        Assert.True(lastCounter >= Kills, $"the writer barely ran: {lastCounter} saves");
         output.WriteLine($"{Kills} kills, {totalSaves} saves reported, final counter {lastCounter}, " +
                          $"{midWrite} kills left a temporary file, {afterRename} landed between rename and report; all consistent");
     }
 
-    /// <summary>Starts the writer, waits until it is running, lets it write for a while, kills it; returns its last reported save.</summary>
+    /// <summary>
+    /// Starts the writer, waits for its first save, lets it write for a while longer, kills it; returns its last
+    /// reported save. Waiting for a save (not a fixed time) keeps every run writing however busy the machine is.
+    /// </summary>
     private int RunAndKill(string storePath, int delayMs, out int saves)
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
@@ -75,6 +78,7 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
         info.ArgumentList.Add(PayloadBytes.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         var ready = new ManualResetEventSlim();
+        var firstSave = new ManualResetEventSlim();
         var lastSaved = -1;
         var count = 0;
         var errors = new StringBuilder();
@@ -91,6 +95,7 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
             {
                 Volatile.Write(ref lastSaved, int.Parse(e.Data[6..], System.Globalization.CultureInfo.InvariantCulture));
                 Interlocked.Increment(ref count);
+                firstSave.Set();
             }
         };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
@@ -99,7 +104,8 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
         process.BeginErrorReadLine();
         try
         {
-            Assert.True(ready.Wait(TimeSpan.FromSeconds(20)), $"writer did not start: {errors}");
+            Assert.True(ready.Wait(TimeSpan.FromMinutes(2)), $"writer did not start: {errors}");
+            Assert.True(firstSave.Wait(TimeSpan.FromMinutes(2)), $"writer made no save: {errors}");
             Thread.Sleep(delayMs);
             Assert.False(process.HasExited, $"writer stopped by itself: {errors}");
             process.Kill();
