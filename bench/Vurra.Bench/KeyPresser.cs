@@ -73,11 +73,9 @@ internal static partial class KeyPresser
                 continue;
             }
             for (var k = 0; k < n; k++) codes[k] = XKeysymToKeycode(display, (ulong)steps[i + k].key);
-            WaitUntil(target);
-            // A line read while waiting moves the moment (by a fraction of a millisecond).
-            origin = follower.Latest;
+            // A line read while waiting moves the moment.
+            origin = WaitUntil(follower, at);
             target = origin + at;
-            WaitUntil(target);
             var before = Now();
             for (var k = 0; k < n; k++) XTestFakeKeyEvent(display, codes[k], steps[i + k].down ? 1 : 0, 0);
             XFlush(display);
@@ -119,10 +117,13 @@ internal static partial class KeyPresser
 
     private static double Now() => (double)Stopwatch.GetTimestamp() / Stopwatch.Frequency;
 
-    private static void WaitUntil(double target)
+    /// <summary>Waits for music time <paramref name="at"/> on the latest place of the music's start; returns that place.</summary>
+    private static double WaitUntil(OriginFollower follower, double at)
     {
-        while (target - Now() > 0.002) Thread.Sleep(1);
-        while (Now() < target) Thread.SpinWait(10);
+        while (follower.Latest + at - Now() > 0.002) Thread.Sleep(1);
+        double origin;
+        while (Now() < (origin = follower.Latest) + at) Thread.SpinWait(10);
+        return origin;
     }
 
     /// <summary>Reads the game's log as it grows, on a thread of its own, and keeps the latest place of the music's start.</summary>
