@@ -63,7 +63,8 @@ for _ in $(seq 50); do pactl info >/dev/null 2>&1 && break; sleep 0.1; done
 server=()
 if [ "$display_priority" = raised ]; then server=(nice -n -10); fi
 "${server[@]}" Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>"$work/display" 2>/dev/null &
-pids+=($!)
+xvfb=$!
+pids+=("$xvfb")
 for _ in $(seq 50); do [ -s "$work/display" ] && break; sleep 0.1; done
 export DISPLAY=":$(cat "$work/display")"
 
@@ -135,6 +136,9 @@ run() {
   fi
   "$exe" "${args[@]}" >"$dir/game.out" 2>&1 &
   local game=$!
+  # The X server's own CPU time over the run (clock ticks of user and system time), to tell how busy it was.
+  local server_ticks
+  server_ticks=$(awk '{print $14 + $15}' "/proc/$xvfb/stat")
   if [ "$mode" = "clicks" ]; then
     python3 bench/window_clicks.py "$dir/data/vurra.log" "$dir/clicks.json" >"$dir/clicks.out" 2>&1 || true
   elif [ "${mode%-*}" = "lanes" ]; then
@@ -143,6 +147,7 @@ run() {
     "${high[@]}" "$presser" press --log "$dir/data/vurra.log" --script "$script" --out "$dir/presses.json" --timeout 120 >"$dir/presser.out" 2>&1 || true
   fi
   wait "$game" || true
+  echo $(( $(awk '{print $14 + $15}' "/proc/$xvfb/stat") - server_ticks )) "$(getconf CLK_TCK)" >"$dir/server-cpu.txt"
   sleep 0.3
   kill -TERM "$rec" 2>/dev/null || true
   wait "$rec" 2>/dev/null || true

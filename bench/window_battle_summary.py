@@ -96,6 +96,11 @@ def main():
         # 5 ms a click: the audio offset was stepped up and the visual offset down, from 0.
         out["menuClicks"] = {"sent": 2 * sent["clicks"], "taken": stored("AudioOffsetMs") // 5 - stored("VisualOffsetMs") // 5,
                              "steps": sent["steps"]}
+    cpu = os.path.join(folder, "server-cpu.txt")
+    if os.path.exists(cpu) and report.get("frames"):
+        ticks, per_second = (int(v) for v in open(cpu).read().split())
+        # How much of each frame's time the X server spent working (taking frames, input, the other clients).
+        out["displayServerCpuMsPerFrame"] = round(ticks * 1000 / per_second / report["frames"], 3)
     lanes = os.path.join(folder, "lanes.json")
     if os.path.exists(lanes):
         out["lanes"] = json.load(open(lanes))
