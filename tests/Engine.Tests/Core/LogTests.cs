@@ -86,11 +86,13 @@ public sealed class LogTests : EngineFixture
         var console = new CountingWriter();
         var previous = Console.Out;
         Console.SetOut(console);
+        Action<LogEntry>? sink = null;
         try
         {
             Log.EchoToConsole = true;
             var count = 0;
-            Log.AddSink(_ => count++);
+            sink = _ => count++;
+            Log.AddSink(sink);
             string[] lines = ["0", "1", "2", "3"];
             // A first pass warms every path up (the JIT's later tiers included); the second is measured.
             for (var i = 0; i < 1000; i++) Log.Info(lines[i % 4]);
@@ -107,6 +109,8 @@ public sealed class LogTests : EngineFixture
         finally
         {
             Console.SetOut(previous);
+            // Sinks outlive a test: a later one would run this one's.
+            if (sink != null) Log.RemoveSink(sink);
         }
     }
 

@@ -195,9 +195,11 @@ public sealed class ChartTests : GameFixture
     public void A_short_entry_is_logged_before_the_load_stops()
     {
         var logged = false;
-        Log.AddSink(e => logged |= e.Level == LogLevel.Error && e.Message.Contains("[700, 1]"));
+        Action<LogEntry> sink = e => logged |= e.Level == LogLevel.Error && e.Message.Contains("[700, 1]");
+        Log.AddSink(sink);
 
-        Assert.Throws<FormatException>(() => Load(Chart((true, "[700, 1]"))));
+        try { Assert.Throws<FormatException>(() => Load(Chart((true, "[700, 1]")))); }
+        finally { Log.RemoveSink(sink); }
         Assert.True(logged);
     }
 
