@@ -7,7 +7,8 @@
 # frame times. Last, short clicks on menu buttons (press and release between two frames), counted by the settings
 # they changed. Mode "lanes" (not run unless asked) checks that lane keys and clicks do nothing while paused, under
 # a popup, in the count back in and after a loss or a win. Options: --song NAME (default "Ferris Wheel Fever"), --runs "idle load" (which runs), --modes "battle calibration clicks lanes", --json FILE, --no-build (use the Release builds already made),
-# --display-priority raised (run the X server at nice -10, as desktops often run their display server; default normal).
+# --display-priority raised|realtime (the X server at nice -10, or real-time priority 10, as desktops often run their
+# display server; default normal).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -62,6 +63,7 @@ pulseaudio -D -n --exit-idle-time=-1 --disallow-exit \
 for _ in $(seq 50); do pactl info >/dev/null 2>&1 && break; sleep 0.1; done
 server=()
 if [ "$display_priority" = raised ]; then server=(nice -n -10); fi
+if [ "$display_priority" = realtime ]; then server=(chrt -f 10); fi
 "${server[@]}" Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>"$work/display" 2>/dev/null &
 xvfb=$!
 pids+=("$xvfb")
