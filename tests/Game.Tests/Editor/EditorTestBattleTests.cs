@@ -15,6 +15,9 @@ public sealed class EditorTestBattleTests : GameFixture
         SceneManager.LoadSceneNow(GameBootstrap.Start(new LaunchOptions { Headless = true, AutoPlay = true, Seed = 5, EditNew = music }));
     }
 
+    // The battle starts once its stage is built, on the content loader's thread: a limit in frames would race it.
+    private static bool MusicPlays() => Brask.Common.SoundManager.Instance.music is { isPlaying: true };
+
     [Fact]
     public void The_test_battle_plays_the_notes_after_the_line_pays_nothing_and_returns_to_the_same_chart()
     {
@@ -27,6 +30,7 @@ public sealed class EditorTestBattleTests : GameFixture
         var chart = session.Document.Chart.ToJson();
 
         editor.TestFromHere();
+        Assert.True(StepUntilWorkersDone(MusicPlays), "the test battle starts");
         Assert.True(Host.StepUntil(() => Objects.FindFirst<WinPopup>() != null, 60 * 30), "the autoplayed test battle is won");
         Assert.Equal(3, ArrowManager.Instance.noteData.Count(n => n.mustHit));
         var win = Objects.FindFirst<WinPopup>()!;
@@ -53,7 +57,7 @@ public sealed class EditorTestBattleTests : GameFixture
         {
             session.CursorMs = line;
             Objects.FindFirst<EditorController>()!.TestFromHere();
-            Assert.True(Host.StepUntil(() => Brask.Common.SoundManager.Instance.music is { isPlaying: true }, 60 * 10));
+            Assert.True(StepUntilWorkersDone(MusicPlays));
             Assert.Equal(seconds, Brask.Common.SoundManager.Instance.music!.clip!.length, 2);
             Assert.True(Host.StepUntil(() => SceneManager.GetActiveScene().name == EditorScene.Name && Objects.FindFirst<EditorController>() != null, 60 * 30));
             Host.Step();
