@@ -26,6 +26,9 @@ public static class Program
                 says it was heard
           memory [--battles N] [--seconds S] [--window WxH]
                 resident memory in the window over battles in a row from the menu (auto-play, S seconds each)
+          plain-memory [--seconds S] [--window WxH] [--no-textures]
+                peak resident memory of a plain Raylib-cs window drawing a battle's textures (or none), for the
+                share of the game's figure that any Raylib program under the same display has
           micro [BenchmarkDotNet options]
                 mixer, decoder and chart-reading micro-benchmarks (--filter '*Chart*' for the chart alone)
         """;
@@ -53,6 +56,8 @@ public static class Program
                 return HeardCheck.Run(args[1..]);
             case "memory":
                 return MemoryHarness.Run(args[1..]);
+            case "plain-memory":
+                return PlainMemory.Run(args[1..]);
             case "micro":
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
                 return 0;
