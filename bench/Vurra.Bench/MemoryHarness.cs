@@ -15,6 +15,7 @@ internal static class MemoryHarness
     {
         int battles = 4, width = 1920, height = 1080;
         var seconds = 30.0;
+        var hold = 0.0;
         for (var i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -22,6 +23,7 @@ internal static class MemoryHarness
             {
                 case "--battles": battles = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--hold": hold = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--window":
                     var wh = Next().Split('x');
                     width = int.Parse(wh[0], CultureInfo.InvariantCulture);
@@ -77,6 +79,8 @@ internal static class MemoryHarness
             peakAll = Math.Max(peakAll, peak.Resident);
             Console.WriteLine($"  battle {b + 1} peak   {peak}   {song.nameSong}{(started ? "" : " (never started)")}");
             Console.WriteLine($"  menu after {b + 1}    {after}");
+            // Time to look at the process in the menu from outside (dotnet-gcdump, smaps).
+            if (hold > 0) host.Run((int)(hold * 60));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  peak resident in a battle: {peakAll / 1048576.0:0.0} MB"));
         return 0;

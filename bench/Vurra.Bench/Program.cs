@@ -24,8 +24,9 @@ public static class Program
           heard --music FILE --recording FILE.wav --log GAME_LOG
                 finds the song in such a recording: gaps in it, and when it was really heard against when the game
                 says it was heard
-          memory [--battles N] [--seconds S] [--window WxH]
-                resident memory in the window over battles in a row from the menu (auto-play, S seconds each)
+          memory [--battles N] [--seconds S] [--window WxH] [--hold S]
+                resident memory in the window over battles in a row from the menu (auto-play, S seconds each;
+                --hold S stays S seconds in the menu after each battle, to look at the process from outside)
           plain-memory [--seconds S] [--window WxH] [--no-textures]
                 peak resident memory of a plain Raylib-cs window drawing a battle's textures (or none), for the
                 share of the game's figure that any Raylib program under the same display has
