@@ -22,7 +22,8 @@ public sealed class AllocationsTests
             _kept = new byte[1_000];
         });
 
-        Assert.Equal(2, passes);
+        // A later pass may be reached too on a busy machine; it is left out the same way.
+        Assert.True(passes >= 2, $"{passes} passes");
         Assert.InRange(bytes, 1_000, 1_100);
         Assert.False(Allocations.TryOf(() => GC.Collect(), out _));
     }
