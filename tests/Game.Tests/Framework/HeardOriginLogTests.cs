@@ -27,4 +27,26 @@ public sealed class HeardOriginLogTests
             if (line is { } at) Assert.Equal(lines[i]!.Value, at, 1e-9);
         }
     }
+
+    [Theory]
+    [InlineData("wobble", 0.0, 0.0003, 0.0, false)]
+    [InlineData("drift past a step", 0.0004, 0.0001, 0.0, true)]
+    [InlineData("wobble across a loop's wrap", 0.0, 0.0003, 8.0, false)]
+    public void Frame_to_frame_wobble_is_averaged_over_a_block_before_it_can_make_a_line(
+        string name, double moved, double wobble, double loop, bool lineExpected)
+    {
+        var log = new HeardOriginLog();
+        Assert.Equal(1000, log.Next(log.Average(0, 1000, loop)!.Value, 0));
+        double? line = null;
+        var frames = 0;
+        for (var now = 1.0 / 60; line == null && frames < 60; now += 1.0 / 60, frames++)
+        {
+            var pass = loop > 0 ? loop * (frames % 3) : 0; // the reading moves on a whole pass at each wrap
+            var reading = 1000 + moved + pass + (frames % 2 == 0 ? wobble : -wobble);
+            if (log.Average(now, reading, loop) is { } mean) line = log.Next(mean, 0) ?? double.NaN;
+        }
+        Assert.True(line.HasValue, $"{name}: no block ended in a second");
+        Assert.True(!double.IsNaN(line!.Value) == lineExpected, $"{name}: gave {line}");
+        if (lineExpected) Assert.Equal(1000 + moved, line.Value, 1e-4);
+    }
 }
