@@ -29,11 +29,7 @@ internal static class FrameHarness
             {
                 case "--song": song = Next(); break;
                 case "--difficulty": difficulty = Enum.Parse<DifficultType>(Next(), ignoreCase: true); break;
-                case "--window":
-                    var wh = Next().Split('x');
-                    width = int.Parse(wh[0], CultureInfo.InvariantCulture);
-                    height = int.Parse(wh[1], CultureInfo.InvariantCulture);
-                    break;
+                case "--window": (width, height) = WindowGame.ParseSize(Next()); break;
                 case "--pairs": pairs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--block": block = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--warmup": warmupSeconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;

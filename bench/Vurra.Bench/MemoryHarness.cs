@@ -24,11 +24,7 @@ internal static class MemoryHarness
                 case "--battles": battles = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--hold": hold = double.Parse(Next(), CultureInfo.InvariantCulture); break;
-                case "--window":
-                    var wh = Next().Split('x');
-                    width = int.Parse(wh[0], CultureInfo.InvariantCulture);
-                    height = int.Parse(wh[1], CultureInfo.InvariantCulture);
-                    break;
+                case "--window": (width, height) = WindowGame.ParseSize(Next()); break;
                 default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
             }
         }

@@ -17,6 +17,15 @@ internal sealed class WindowGame : IDisposable
 
     public RaylibHost Host { get; }
 
+    /// <summary>A "--window" value such as "1920x1080".</summary>
+    public static (int Width, int Height) ParseSize(string text)
+    {
+        var wh = text.Split('x');
+        if (wh.Length != 2) throw new ArgumentException($"--window needs WIDTHxHEIGHT, not {text}");
+        return (int.Parse(wh[0], System.Globalization.CultureInfo.InvariantCulture),
+            int.Parse(wh[1], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     public static WindowGame? Open(LaunchOptions options, int width, int height)
     {
         if (RaylibHost.DisplayProblem() is { } problem)
