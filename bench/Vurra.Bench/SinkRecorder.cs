@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
+using Vurra.Engine.Raylib;
 
 namespace Vurra.Bench;
 
@@ -39,8 +40,8 @@ internal static unsafe partial class SinkRecorder
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop = true; });
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop = true; });
 
-        var spec = new Spec { format = 3 /* s16le */, rate = Rate, channels = Channels };
-        var attr = new Attr { maxlength = uint.MaxValue, tlength = uint.MaxValue, prebuf = uint.MaxValue, minreq = uint.MaxValue, fragsize = ChunkFrames * Channels * 2 };
+        var spec = new PulseNative.SampleSpec { format = 3 /* s16le */, rate = Rate, channels = Channels };
+        var attr = new PulseNative.BufferAttr { maxlength = uint.MaxValue, tlength = uint.MaxValue, prebuf = uint.MaxValue, minreq = uint.MaxValue, fragsize = ChunkFrames * Channels * 2 };
         int error;
         var pa = pa_simple_new(IntPtr.Zero, "Vurra bench recorder", 2 /* record */, device, "sink", &spec, IntPtr.Zero, &attr, &error);
         if (pa == IntPtr.Zero)
@@ -105,23 +106,9 @@ internal static unsafe partial class SinkRecorder
 
     private static double Now() => (double)Stopwatch.GetTimestamp() / Stopwatch.Frequency;
 
-    [StructLayout(LayoutKind.Sequential)]
-    private struct Spec
-    {
-        public int format;
-        public uint rate;
-        public byte channels;
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct Attr
-    {
-        public uint maxlength, tlength, prebuf, minreq, fragsize;
-    }
-
     private const string Lib = "libpulse-simple.so.0";
     [LibraryImport(Lib, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr pa_simple_new(IntPtr server, string name, int dir, string device, string streamName, Spec* spec, IntPtr map, Attr* attr, int* error);
+    private static partial IntPtr pa_simple_new(IntPtr server, string name, int dir, string device, string streamName, PulseNative.SampleSpec* spec, IntPtr map, PulseNative.BufferAttr* attr, int* error);
     [LibraryImport(Lib)] private static partial int pa_simple_read(IntPtr s, void* data, nuint bytes, int* error);
     [LibraryImport(Lib)] private static partial ulong pa_simple_get_latency(IntPtr s, int* error);
     [LibraryImport(Lib)] private static partial void pa_simple_free(IntPtr s);
