@@ -4,7 +4,10 @@ using Vurra.Game;
 
 namespace Vurra.Bench;
 
-/// <summary>The cost of decoding built music: one stream chunk (186 ms of a song), as the stream worker does it.</summary>
+/// <summary>
+/// The cost of decoding built music: one stream chunk (186 ms of a song), as the stream worker does it, with the
+/// managed decoder and with the system's libopus (the same as managed where it is not installed).
+/// </summary>
 [MemoryDiagnoser]
 public class OpusBenchmarks
 {
@@ -12,9 +15,13 @@ public class OpusBenchmarks
     private short[] _chunk = [];
     private int _next;
 
+    [Params(false, true)]
+    public bool SystemLibrary { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
+        OpusPacketDecoder.PreferSystemLibrary = SystemLibrary;
         _song = AudioClip.Load(Path.Combine(ContentPaths.Root, "Addressables", "music", "sunny-side-run.opus"));
         _chunk = new short[8192 * _song.channels];
     }

@@ -36,6 +36,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The game's own choice, so that what is measured is what the player runs.
+        Vurra.Engine.OpusPacketDecoder.PreferSystemLibrary = true;
         if (args.Length == 0 || args[0] is "-h" or "--help")
         {
             Console.WriteLine(Usage);
