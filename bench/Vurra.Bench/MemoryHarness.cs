@@ -43,6 +43,7 @@ internal static class MemoryHarness
         Console.WriteLine($"memory: window {width}x{height}, {battles} battles of {seconds:0} s on auto-play from the menu (MB: resident, of it the process's own, managed heap, its committed memory, textures on the device, of them fonts)");
         Console.WriteLine($"  menu before      {menu}");
         var peakAll = 0L;
+        var kernelPeakAll = 0L;
         for (var b = 0; b < battles; b++)
         {
             // The song list's own Play button, on the cards the player owns, a different song each time where it can.
@@ -59,6 +60,7 @@ internal static class MemoryHarness
             buttons.First(x => x.sceneObject.name == "Play").onClick.Invoke();
             var peak = default(Memory);
             var logged = Log.Entries.Count;
+            var kernelPeakReset = ResetKernelPeak();
             var started = RunUntil(host, () => SceneManager.GetActiveScene().name == GameplayScene.Name && GameManager.HasInstance && GameManager.Instance.isPlay, 60 * 30, s => peak = Memory.Max(peak, s));
             if (!started) NotStarted(song, logged);
             for (var f = 0; f < seconds * 60 && !Application.QuitRequested; f += 30)
@@ -69,16 +71,22 @@ internal static class MemoryHarness
             LevelManager.Instance.LoadToSceneMenu();
             RunUntil(host, MenuReady, 60 * 30, s => peak = Memory.Max(peak, s));
             host.Run(180);
+            // The kernel's own peak from the Play press to the menu again: it also sees what lives only within a frame (a font size made).
+            var kernelPeak = kernelPeakReset ? KernelPeak() : 0;
             var after = Sample();
             // What the menu still holds of the battles, garbage apart.
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  live heap after {b + 1}: {GC.GetTotalMemory(true) / 1048576.0:0.0} MB"));
             peakAll = Math.Max(peakAll, peak.Resident);
+            kernelPeakAll = Math.Max(kernelPeakAll, kernelPeak);
             Console.WriteLine($"  battle {b + 1} peak   {peak}   {song.nameSong}{(started ? "" : " (never started)")}");
+            if (kernelPeak > 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  battle {b + 1} kernel peak {kernelPeak / 1048576.0:0.0} MB"));
             Console.WriteLine($"  menu after {b + 1}    {after}");
             // Time to look at the process in the menu from outside (dotnet-gcdump, smaps).
             if (hold > 0) host.Run((int)(hold * 60));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  peak resident in a battle: {peakAll / 1048576.0:0.0} MB"));
+        if (kernelPeakAll > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  kernel's peak resident in a battle: {kernelPeakAll / 1048576.0:0.0} MB"));
         return 0;
     }
 
@@ -131,6 +139,26 @@ internal static class MemoryHarness
         }
         var (textures, fonts) = _host?.TextureBytes ?? default;
         return new Memory(rss, anon, GC.GetTotalMemory(false), GC.GetGCMemoryInfo().TotalCommittedBytes, textures, fonts);
+    }
+
+    /// <summary>Starts the kernel's high-water mark of resident memory again from the present; false where it cannot (not Linux).</summary>
+    private static bool ResetKernelPeak()
+    {
+        try
+        {
+            File.WriteAllText("/proc/self/clear_refs", "5");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>The kernel's high-water mark of resident memory since the last reset; 0 where it cannot be read.</summary>
+    private static long KernelPeak()
+    {
+        if (!File.Exists("/proc/self/status")) return 0;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) return Kb(line);
+        return 0;
     }
 
     private static long Kb(string line) =>

@@ -311,16 +311,21 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private uint UploadInBands(Texture t)
     {
         // Atlases are made in powers of two; the rows below the lowest sprite (and one of padding) are never drawn.
-        var height = t.RowsUsed > 0 ? Math.Min(t.height, t.RowsUsed + 1) : t.height;
-        var id = Rlgl.LoadTexture(null, t.width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var height = t.RowsUsed > 0 ? Math.Min(t.height, (t.RowsUsed + 1 + 3) / 4 * 4) : t.height;
+        var blocks = !t.backdrop && BlockTexture.Suits(t.width, height);
+        var id = blocks ? BlockTexture.Create(t.width, height) : 0;
+        blocks = id != 0;
+        var format = blocks ? PixelFormat.CompressedDxt5Rgba : PixelFormat.UncompressedR8G8B8A8;
+        if (!blocks) id = Rlgl.LoadTexture(null, t.width, height, format, 1);
         var opacity = t.Opacity == null ? new OpacityMap(t.width, t.height) : null;
         var ok = id != 0 && t.StreamPixels((y, rows, rgba) =>
         {
             rows = Math.Min(rows, height - y);
             if (rows <= 0) return;
             opacity?.AddRows(y, rows, rgba);
-            fixed (byte* p = rgba) Rlgl.UpdateTexture(id, 0, y, t.width, rows, PixelFormat.UncompressedR8G8B8A8, p);
-        });
+            if (blocks) BlockTexture.Update(id, y, t.width, rows, rgba);
+            else fixed (byte* p = rgba) Rlgl.UpdateTexture(id, 0, y, t.width, rows, PixelFormat.UncompressedR8G8B8A8, p);
+        }, BlockTexture.BandRows(t.width) * t.width * 4);
         if (ok && opacity != null) t.Opacity = opacity;
         if (!ok)
         {
@@ -329,7 +334,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             t.RendererHandle = Upload(_white);
             return t.RendererHandle;
         }
-        var tex = new Texture2D { Id = id, Width = t.width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = new Texture2D { Id = id, Width = t.width, Height = height, Mipmaps = 1, Format = format };
         t.RendererRows = height < t.height ? height : 0;
         Raylib_cs.Raylib.SetTextureFilter(tex, t.smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);

@@ -83,6 +83,11 @@ public sealed class Texture
     public uint RendererHandle { get; set; }
     /// <summary>Rows from the top the renderer holds (rows below every sprite are left out); 0 for all of them.</summary>
     public int RendererRows { get; set; }
+    /// <summary>
+    /// Art a scene's backdrop is made of, drawn over most of the screen every frame. The renderer keeps it in full
+    /// colour, which a software renderer samples fastest; other large art may go to the device in smaller blocks.
+    /// </summary>
+    public bool backdrop { get; set; }
     /// <summary>Linear (true) or nearest-neighbour (false) filtering when scaled.</summary>
     public bool smooth { get; set; } = true;
 

@@ -82,6 +82,31 @@ public sealed class FlowTests : BattleFixture
     }
 
     [Fact]
+    public void A_won_battle_loads_the_victory_loop_alone_of_the_sound_table()
+    {
+        // The table once read every clip the first time it was used, at the win of a battle started straight into:
+        // the menu's music and the defeat sound were loaded and held for the victory loop.
+        var asked = new List<string>();
+        var victory = AudioClip.Create("victory", new short[2 * 44100], 2, 44100);
+        Resources.Register(SoundTable.ResourceName, new SoundTable(name =>
+        {
+            asked.Add(name);
+            return name == "win" ? victory : null;
+        }));
+        StartBattle(TestSong(PlayerChart("[3000, 0, 0]")));
+
+        StepUntilResult();
+        Host.StepSeconds(1);
+
+        Assert.Equal("win", Game.Result);
+        Assert.Same(victory, SoundManager.Instance.music!.clip);
+        Assert.Equal(["win"], asked);
+        // Asked for again, a clip is not loaded twice.
+        Assert.Same(victory, SoundManager.Instance.SoundTable.win);
+        Assert.Equal(["win"], asked);
+    }
+
+    [Fact]
     public void The_win_runs_on_real_time_while_the_game_is_paused()
     {
         StartBattle(TestSong(PlayerChart("[3000, 0, 0]")));

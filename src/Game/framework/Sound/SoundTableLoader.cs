@@ -9,22 +9,17 @@ public static class SoundTableLoader
     private static SoundTable? Load(string fullPath)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(fullPath));
-        var root = doc.RootElement;
-        return new SoundTable
-        {
-            click = Clip(root, "click", fullPath),
-            bg = Clip(root, "bg", fullPath),
-            win = Clip(root, "win", fullPath),
-            soundSplash = Clip(root, "soundSplash", fullPath),
-            soundDeath = Clip(root, "soundDeath", fullPath),
-        };
+        var paths = new Dictionary<string, string?>();
+        foreach (var field in doc.RootElement.EnumerateObject())
+            paths[field.Name] = field.Value.ValueKind == JsonValueKind.String ? field.Value.GetString() : null;
+        // A clip is read when the game first wants it.
+        return new SoundTable(field => paths.TryGetValue(field, out var path) && path != null ? Clip(path, field, fullPath) : null);
     }
 
-    private static AudioClip? Clip(JsonElement root, string field, string file)
+    private static AudioClip? Clip(string path, string field, string file)
     {
-        if (!root.TryGetProperty(field, out var value) || value.ValueKind != JsonValueKind.String) return null;
-        var clip = Resources.Load<AudioClip>(value.GetString()!);
-        if (clip == null) Log.Warning($"Sound table {file}: clip \"{value.GetString()}\" for {field} not found");
+        var clip = Resources.Load<AudioClip>(path);
+        if (clip == null) Log.Warning($"Sound table {file}: clip \"{path}\" for {field} not found");
         return clip;
     }
 }

@@ -48,6 +48,7 @@ internal static class StageObjects
             {
                 renderer.sprite = StageContent.Sprite(sprite);
                 if (renderer.sprite == null) build.Warn(name, $"no sprite \"{sprite}\"");
+                else if (setKey == null && performer == null) renderer.sprite.texture.backdrop = true;
             }
             if (data["sortingOrder"] is { } order)
             {

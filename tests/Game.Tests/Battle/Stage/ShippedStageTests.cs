@@ -23,6 +23,7 @@ public sealed class ShippedStageTests : StageFixture
 
         Assert.Empty(StageWarnings(info.stageName));
         AssertPerformers(info);
+        AssertBackdrops(info);
         AssertScriptFields(key, info, data);
         AssertActionsMatchCharts(key);
 
@@ -42,6 +43,14 @@ public sealed class ShippedStageTests : StageFixture
         AssertPoses(opponent.animator!, 4);
         foreach (var performer in new AnimatorControl[] { player, opponent })
             Assert.True(performer.animator!.controller!.HasTrigger(Animator.StringToHash("Custom 0")), performer.name);
+    }
+
+    private static void AssertBackdrops(StageInfo info)
+    {
+        // The scenery's art stays in full colour on the device; the performers' sheets may go in smaller blocks.
+        foreach (var performer in new AnimatorControl[] { info.player!, info.opponent! })
+            Assert.False(performer.GetComponent<SpriteRenderer>()!.sprite!.texture.backdrop, performer.name);
+        Assert.Contains(info.objects.Values, o => o.GetComponent<SpriteRenderer>()?.sprite?.texture.backdrop == true);
     }
 
     private static void AssertPoses(Animator animator, int poses)
