@@ -71,8 +71,9 @@ internal static class MemoryHarness
             LevelManager.Instance.LoadToSceneMenu();
             RunUntil(host, MenuReady, 60 * 30, s => peak = Memory.Max(peak, s));
             host.Run(180);
-            // The kernel's own peak from the Play press to the menu again: it also sees what lives only within a frame (a font size made).
-            var kernelPeak = kernelPeakReset ? KernelPeak() : 0;
+            // The kernel's mark from the Play press to the menu again also sees blocks unmapped within a frame (a font size
+            // made), which the samples miss; it is raised only when memory is unmapped, so the samples can be higher.
+            var kernelPeak = kernelPeakReset ? Math.Max(KernelPeak(), peak.Resident) : 0;
             var after = Sample();
             // What the menu still holds of the battles, garbage apart.
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  live heap after {b + 1}: {GC.GetTotalMemory(true) / 1048576.0:0.0} MB"));

@@ -70,11 +70,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The last frame's calls as kept and culled, for measurements.</summary>
     public DrawList LastFrame => _list;
 
-    /// <summary>Bytes of the textures on the device (RGBA, four a pixel), and of them the fonts' atlases.</summary>
+    /// <summary>Bytes of the textures on the device (RGBA four a pixel, BC3 blocks one), and of them the fonts' atlases.</summary>
     public (long all, long fonts) DeviceBytes()
     {
         long textures = 0;
-        foreach (var t in _textures.Values) textures += 4L * t.Width * t.Height;
+        foreach (var t in _textures.Values) textures += (t.Format == PixelFormat.CompressedDxt5Rgba ? 1L : 4L) * t.Width * t.Height;
         var fonts = _regular.DeviceBytes + (_bold != _regular ? _bold.DeviceBytes : 0) + (_display != _bold ? _display.DeviceBytes : 0);
         return (textures + fonts, fonts);
     }

@@ -1,7 +1,7 @@
 namespace Vurra.Engine;
 
 /// <summary>
-/// Ogg Opus through Concentus: the file's packets stay in memory (a few MB for a song) and are decoded in chunks on
+/// Ogg Opus (see <see cref="OpusPacketDecoder"/>): the file's packets stay in memory (a few MB for a song) and are decoded in chunks on
 /// the stream worker while the clip plays, so a song never sits in memory decoded and no frame pays for decoding.
 /// </summary>
 internal static class OpusDecoder

@@ -1,6 +1,3 @@
-using Concentus;
-using ManagedOpusDecoder = Concentus.Structs.OpusDecoder;
-
 namespace Vurra.Engine;
 
 /// <summary>
@@ -18,7 +15,7 @@ internal sealed class OpusStreamSource : IStreamSource
     private const int MaxPacketFrames = 5760;
 
     private readonly OggOpusFile _file;
-    private readonly IOpusDecoder _decoder;
+    private readonly OpusPacketDecoder _decoder;
     private readonly int _channels;
     private readonly bool _resample;
     private readonly int _maxReadFrames;
@@ -33,17 +30,14 @@ internal sealed class OpusStreamSource : IStreamSource
     private bool _warned;
 
     /// <param name="maxReadFrames">The most frames one read asks for (larger reads are split).</param>
-    public OpusStreamSource(OggOpusFile file, int maxReadFrames)
+    /// <param name="systemLibrary">Whether to decode with the system's libopus where it loads; by default as <see cref="OpusPacketDecoder.PreferSystemLibrary"/>.</param>
+    public OpusStreamSource(OggOpusFile file, int maxReadFrames, bool? systemLibrary = null)
     {
         _file = file;
         _channels = file.Channels;
         _resample = file.InputRate == 44100;
         _maxReadFrames = maxReadFrames;
-        // Concentus's own decoder on every machine: the factory would take a native libopus where one is installed,
-        // whose samples differ by up to 15 steps, and looks for it by deleting and copying files in the working folder.
-#pragma warning disable CS0618
-        _decoder = new ManagedOpusDecoder(OggOpusFile.OpusRate, _channels);
-#pragma warning restore CS0618
+        _decoder = new OpusPacketDecoder(OggOpusFile.OpusRate, _channels, systemLibrary);
         _packet = new short[MaxPacketFrames * _channels];
         var inputFrames = maxReadFrames * OpusResampler.Down / OpusResampler.Up + 2 * OpusResampler.HalfTaps + 2;
         _decoded = new float[(inputFrames + PreRoll + 2 * MaxPacketFrames) * _channels];
@@ -52,6 +46,9 @@ internal sealed class OpusStreamSource : IStreamSource
     }
 
     public int Frequency => _resample ? 44100 : OggOpusFile.OpusRate;
+
+    /// <summary>True when the packets are decoded by the system's libopus.</summary>
+    public bool SystemLibrary => _decoder.IsSystemLibrary;
 
     /// <summary>Audio frames at <see cref="Frequency"/>.</summary>
     public int Frames => (int)(_resample ? OpusResampler.OutputFrames(_file.PcmFrames) : _file.PcmFrames);
@@ -136,7 +133,7 @@ internal sealed class OpusStreamSource : IStreamSource
     private void Restart(long granule)
     {
         var packet = _file.PacketAt(Math.Max(0, granule - PreRoll));
-        _decoder.ResetState();
+        _decoder.Reset();
         _next = packet;
         _windowStart = _file.Count > 0 ? _file.Starts[packet] : 0;
         _windowFrames = 0;
@@ -159,14 +156,13 @@ internal sealed class OpusStreamSource : IStreamSource
         var expected = OggOpusFile.Samples(packet);
         var target = _decoded.AsSpan(_windowFrames * _channels, MaxPacketFrames * _channels);
         int got;
-        // 16-bit output is what the decoder makes; its float output is the same samples scaled, through a buffer it
+        // 16-bit output is what both decoders make alike; the managed one's float output goes through a buffer it
         // allocates on every packet.
-        try { got = _decoder.Decode(packet, _packet, MaxPacketFrames, false); }
-        catch (Exception e) when (e is OpusException or ArgumentException or IndexOutOfRangeException or InvalidOperationException)
+        got = _decoder.Decode(packet, _packet, MaxPacketFrames);
+        if (got < 0 && !_warned)
         {
-            if (!_warned) Log.Warning($"Audio stream: an Opus packet does not decode ({e.Message}); it plays as silence");
+            Log.Warning("Audio stream: an Opus packet does not decode (the decoder refuses it); it plays as silence");
             _warned = true;
-            got = -1;
         }
         if (got == expected)
         {
@@ -178,7 +174,7 @@ internal sealed class OpusStreamSource : IStreamSource
             // A broken packet keeps its length in silence, so the audio after it stays in time.
             got = Math.Min(expected, MaxPacketFrames);
             target[..(got * _channels)].Clear();
-            _decoder.ResetState();
+            _decoder.Reset();
         }
         _windowFrames += got;
     }

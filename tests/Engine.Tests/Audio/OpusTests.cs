@@ -126,6 +126,51 @@ public class OpusTests : AudioFixture
         Assert.Contains(output, v => Math.Abs(v) > 0.1f);
     }
 
+    [Fact]
+    public void The_system_libopus_decodes_what_the_managed_decoder_does_without_garbage()
+    {
+        var file = OggOpusFile.Parse(SongFile);
+        var managed = new OpusStreamSource(file, OpusDecoder.ChunkFrames, systemLibrary: false);
+        var system = new OpusStreamSource(file, OpusDecoder.ChunkFrames, systemLibrary: true);
+        Assert.False(managed.SystemLibrary);
+        short[] Through(OpusStreamSource source)
+        {
+            var pcm = new short[source.Frames * 2];
+            source.Read(0, pcm);
+            return pcm;
+        }
+        var expected = Through(managed);
+        var got = Through(system);
+        if (!system.SystemLibrary)
+        {
+            // No libopus on this machine: the managed decoder stands in, sample for sample.
+            Assert.Equal(expected, got);
+            return;
+        }
+        var worst = 0;
+        for (var i = 0; i < got.Length; i++) worst = Math.Max(worst, Math.Abs(got[i] - expected[i]));
+        Assert.True(worst <= 16, $"largest difference from the managed decoder {worst} steps");
+
+        // A seek settles with it as well.
+        var chunk = OpusDecoder.ChunkFrames * 2;
+        var shuffled = new short[got.Length];
+        foreach (var i in Enumerable.Range(0, (got.Length + chunk - 1) / chunk).OrderBy(i => (i * 7919) % 13))
+            system.Read(i * chunk, shuffled.AsSpan(i * chunk, Math.Min(chunk, got.Length - i * chunk)));
+        var seekWorst = 0;
+        for (var i = 0; i < got.Length; i++) seekWorst = Math.Max(seekWorst, Math.Abs(shuffled[i] - got[i]));
+        Assert.True(seekWorst <= 4, $"largest difference after seeks {seekWorst} steps");
+
+        // Reading on makes no garbage.
+        var into = new short[chunk];
+        var at = 0;
+        system.Read(0, into);
+        Assert.Equal(0, SteadyAllocation.Least(() =>
+        {
+            at = (at + chunk) % (got.Length - chunk);
+            system.Read(at, into);
+        }));
+    }
+
     private static byte[] WithCrcBroken(byte[] file)
     {
         var copy = (byte[])file.Clone();
