@@ -66,17 +66,12 @@ internal sealed unsafe partial class FontSet(string? path, int[] codepoints) : I
         {
             var glyphs = Raylib_cs.Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
             if (glyphs == null) return default;
-            Rectangle* boxes = null;
-            var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &boxes, codepoints.Length, size, padding, 0);
-            var used = 0;
+            var atlas = PackCoverage(glyphs, codepoints.Length, size, padding, out var boxes);
             for (var g = 0; g < codepoints.Length; g++)
             {
-                used = Math.Max(used, (int)MathF.Ceiling(boxes[g].Y + boxes[g].Height));
                 Raylib_cs.Raylib.UnloadImage(glyphs[g].Image);
                 glyphs[g].Image = default;
             }
-            used = Math.Min(atlas.Height, used + padding);
-            if (used > 0 && used < atlas.Height) Raylib_cs.Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, used));
             var font = new Font
             {
                 BaseSize = size,
@@ -95,20 +90,73 @@ internal sealed unsafe partial class FontSet(string? path, int[] codepoints) : I
     }
 
     /// <summary>
-    /// Uploads the atlas as its coverage alone, one byte a texel, read back as white with that alpha. raylib's atlas
-    /// is grey and alpha with the grey always white, so the picture is the same at half the memory. Where the
-    /// channels cannot be remapped, the atlas goes up as it is.
+    /// The glyphs placed where raylib's basic packer (<c>GenImageFontAtlas</c>) places them, in an atlas of its width
+    /// cut below the last row of glyphs (and its padding), one byte of coverage a texel. raylib's own atlas is a
+    /// whole power of two, first at one byte and then at two, and its cut copy a third: at 160 px that is 17 MB held
+    /// at once for an atlas of 2.7 MB. The boxes are raylib's memory, freed with the font.
     /// </summary>
-    private static Texture2D LoadCoverage(Raylib_cs.Image atlas)
+    internal static Raylib_cs.Image PackCoverage(GlyphInfo* glyphs, int count, int size, int padding, out Rectangle* boxes)
     {
-        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || !_swizzleWorks) return Raylib_cs.Raylib.LoadTextureFromImage(atlas);
-        var pixels = atlas.Width * atlas.Height;
-        var gray = new Raylib_cs.Image { Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale, Data = Raylib_cs.Raylib.MemAlloc((uint)pixels) };
-        var from = (byte*)atlas.Data;
-        var to = (byte*)gray.Data;
-        for (var p = 0; p < pixels; p++) to[p] = from[2 * p + 1];
-        var texture = Raylib_cs.Raylib.LoadTextureFromImage(gray);
-        Raylib_cs.Raylib.UnloadImage(gray);
+        var totalWidth = 0;
+        for (var g = 0; g < count; g++) totalWidth += glyphs[g].Image.Width + 2 * padding;
+        // raylib's sizing, to the float operation, so that rows break where they break in its atlas.
+        var totalArea = totalWidth * (size + 2 * padding) * 1.2f;
+        var side = (int)MathF.Pow(2, MathF.Ceiling(MathF.Log(MathF.Sqrt(totalArea)) / MathF.Log(2)));
+        var width = side;
+        var height = totalArea < side * side / 2 ? side / 2 : side;
+
+        boxes = (Rectangle*)Raylib_cs.Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        int x = padding, y = padding, used = 0;
+        for (var g = 0; g < count; g++)
+        {
+            var w = glyphs[g].Image.Width;
+            if (x >= width - w - 2 * padding)
+            {
+                x = padding;
+                y += size + 2 * padding;
+                // What does not fit keeps an empty box, as in raylib.
+                if (y > height - size - padding) break;
+            }
+            boxes[g] = new Rectangle(x, y, w, glyphs[g].Image.Height);
+            used = Math.Max(used, y + glyphs[g].Image.Height);
+            x += w + 2 * padding;
+        }
+
+        var rows = Math.Min(height, used + padding);
+        var atlas = new Raylib_cs.Image
+        {
+            Width = width,
+            Height = rows,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayscale,
+            Data = Raylib_cs.Raylib.MemAlloc((uint)(width * rows)),
+        };
+        var to = (byte*)atlas.Data;
+        for (var g = 0; g < count; g++)
+        {
+            var box = boxes[g];
+            var w = glyphs[g].Image.Width;
+            if (box.Width == 0 || glyphs[g].Image.Data == null) continue;
+            var from = (byte*)glyphs[g].Image.Data;
+            for (var r = 0; r < glyphs[g].Image.Height; r++)
+                new ReadOnlySpan<byte>(from + r * w, w).CopyTo(new Span<byte>(to + ((int)box.Y + r) * width + (int)box.X, w));
+        }
+        // raylib whitens the 3x3 texels in the atlas's last corner, which the cut leaves out unless the glyphs reach it.
+        if (rows == height)
+            for (var r = rows - 3; r < rows; r++)
+                new Span<byte>(to + r * width + width - 3, 3).Fill(255);
+        return atlas;
+    }
+
+    /// <summary>
+    /// Uploads the coverage atlas as it is, one byte a texel, read back as white with that alpha: the picture of
+    /// raylib's grey-and-alpha atlas, whose grey is always white, at half the memory. Where the channels cannot be
+    /// remapped, it goes up as grey and alpha.
+    /// </summary>
+    private static Texture2D LoadCoverage(Raylib_cs.Image coverage)
+    {
+        if (!_swizzleWorks) return LoadGreyAlpha(coverage);
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(coverage);
         if (texture.Id == 0) return texture;
         try
         {
@@ -124,8 +172,24 @@ internal sealed unsafe partial class FontSet(string? path, int[] codepoints) : I
         {
             _swizzleWorks = false;
             Raylib_cs.Raylib.UnloadTexture(texture);
-            return Raylib_cs.Raylib.LoadTextureFromImage(atlas);
+            return LoadGreyAlpha(coverage);
         }
+    }
+
+    private static Texture2D LoadGreyAlpha(Raylib_cs.Image coverage)
+    {
+        var pixels = coverage.Width * coverage.Height;
+        var both = new Raylib_cs.Image { Width = coverage.Width, Height = coverage.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha, Data = Raylib_cs.Raylib.MemAlloc((uint)(2 * pixels)) };
+        var from = (byte*)coverage.Data;
+        var to = (byte*)both.Data;
+        for (var p = 0; p < pixels; p++)
+        {
+            to[2 * p] = 255;
+            to[2 * p + 1] = from[p];
+        }
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(both);
+        Raylib_cs.Raylib.UnloadImage(both);
+        return texture;
     }
 
     private static bool _swizzleWorks = OperatingSystem.IsLinux();
