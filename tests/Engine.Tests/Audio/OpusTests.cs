@@ -171,6 +171,28 @@ public class OpusTests : AudioFixture
         }));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Damaged_packets_decode_to_at_most_a_packet_or_are_refused(bool systemLibrary)
+    {
+        // The song's own packets with bytes flipped and lengths cut, as a damaged file would hand them over.
+        var file = OggOpusFile.Parse(SongFile);
+        var decoder = new OpusPacketDecoder(OggOpusFile.OpusRate, 2, systemLibrary);
+        var pcm = new short[5760 * 2];
+        var random = new Random(7);
+        for (var n = 0; n < 3000; n++)
+        {
+            var i = random.Next(file.Count);
+            var packet = file.Data.AsSpan(file.Offsets[i], file.Lengths[i]).ToArray();
+            if (packet.Length > 0) packet[random.Next(packet.Length)] ^= (byte)random.Next(1, 256);
+            var cut = packet.AsSpan(0, random.Next(packet.Length + 1));
+            var frames = decoder.Decode(cut, pcm, 5760);
+            Assert.InRange(frames, -1, 5760);
+            if (n % 100 == 0) decoder.Reset();
+        }
+    }
+
     private static byte[] WithCrcBroken(byte[] file)
     {
         var copy = (byte[])file.Clone();
