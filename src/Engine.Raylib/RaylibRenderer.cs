@@ -310,11 +310,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     private uint UploadInBands(Texture t)
     {
-        // Atlases are made in powers of two; the rows below the lowest sprite (and one of padding) are never drawn.
+        // The rows below the lowest sprite (and one of padding, to whole blocks) are never drawn.
         var height = t.RowsUsed > 0 ? Math.Min(t.height, (t.RowsUsed + 1 + 3) / 4 * 4) : t.height;
-        var blocks = !t.backdrop && BlockTexture.Suits(t.width, height);
-        var id = blocks ? BlockTexture.Create(t.width, height) : 0;
-        blocks = id != 0;
+        var id = !t.backdrop && BlockTexture.Suits(t.width, height) ? BlockTexture.Create(t.width, height) : 0;
+        var blocks = id != 0;
         var format = blocks ? PixelFormat.CompressedDxt5Rgba : PixelFormat.UncompressedR8G8B8A8;
         if (!blocks) id = Rlgl.LoadTexture(null, t.width, height, format, 1);
         var opacity = t.Opacity == null ? new OpacityMap(t.width, t.height) : null;

@@ -155,10 +155,9 @@ internal sealed class OpusStreamSource : IStreamSource
         var packet = _file.Data.AsSpan(_file.Offsets[i], _file.Lengths[i]);
         var expected = OggOpusFile.Samples(packet);
         var target = _decoded.AsSpan(_windowFrames * _channels, MaxPacketFrames * _channels);
-        int got;
         // 16-bit output is what both decoders make alike; the managed one's float output goes through a buffer it
         // allocates on every packet.
-        got = _decoder.Decode(packet, _packet, MaxPacketFrames);
+        var got = _decoder.Decode(packet, _packet, MaxPacketFrames);
         if (got < 0 && !_warned)
         {
             Log.Warning("Audio stream: an Opus packet does not decode (the decoder refuses it); it plays as silence");
